@@ -1,0 +1,54 @@
+using System.Numerics;
+
+namespace Malin.Platform;
+
+public enum DrawKind { Sprite, Line, UiRect, UiImage, UiText }
+
+public enum TextAlign { Left, Center, Right }
+
+/// <summary>
+/// One thing to draw. World items (sprites, lines) are in world units; UI items are in
+/// screen pixels, origin bottom left. Items are drawn in list order.
+/// </summary>
+public struct DrawItem
+{
+    public DrawKind Kind;
+    public Rgba Color;
+    /// <summary>Sprites: centre in world units. UI: the rectangle's centre in pixels.</summary>
+    public Vector2 Center;
+    /// <summary>Sprites: size in world units, negative to flip. UI: size in pixels.</summary>
+    public Vector2 Size;
+    /// <summary>Rotation in degrees, counter-clockwise.</summary>
+    public float Rotation;
+    public SpriteAsset? Asset;
+    public List<Vector3>? Points;
+    public float Width;
+    public string? Text;
+    public float FontSize;
+    public TextAlign Align;
+    /// <summary>UI rectangles: corner radius in pixels. Text: 1 for bold.</summary>
+    public float Radius;
+    public Rgba Outline;
+    public float OutlineWidth;
+}
+
+/// <summary>The frame's drawing, built by the runtime and handed to the device. Reused every frame.</summary>
+public sealed class DrawList
+{
+    DrawItem[] _items = new DrawItem[256];
+
+    public int Count { get; private set; }
+    public ref DrawItem this[int index] => ref _items[index];
+    public ReadOnlySpan<DrawItem> Items => _items.AsSpan(0, Count);
+
+    public void Clear() => Count = 0;
+
+    public ref DrawItem Add(DrawKind kind)
+    {
+        if (Count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        ref var item = ref _items[Count++];
+        item = default;
+        item.Kind = kind;
+        return ref item;
+    }
+}

@@ -1,0 +1,233 @@
+namespace Malin.Platform;
+
+/// <summary>
+/// The running game: the scene, its behaviours and every facility they use. One call of
+/// <see cref="Frame"/> plays one frame, in the same order in the window and headless.
+/// </summary>
+public sealed partial class Runtime
+{
+    readonly List<SceneObject> _roots = new();
+    readonly HashSet<SceneObject> _survivors = new();
+    readonly List<Behaviour> _behaviours = new();
+    readonly List<Behaviour> _unstarted = new();
+    readonly List<SceneObject> _pendingObjectRemovals = new();
+    readonly List<Component> _pendingComponentRemovals = new();
+    readonly List<(SceneObject Object, double Due)> _timedRemovals = new();
+    Behaviour[] _tickBuffer = new Behaviour[64];
+    bool _behavioursDirty;
+    string? _pendingScene;
+    long _serial;
+    bool _paused;
+
+    public Runtime(IContent content, SettingsStore store, IAudioDevice audio, IHttpTransport http, int seed = 0, GameLog? log = null)
+    {
+        Content = content;
+        Log = log ?? new GameLog();
+        Store = store;
+        Time = new FrameTime();
+        Input = new InputState();
+        Camera = new Camera();
+        Random = new GameRandom(seed);
+        Delayed = new DelayedCalls(this);
+        Routines = new Routines(this);
+        Physics = new PhysicsWorld(this);
+        Ui = new UiSystem(this);
+        Sound = new SoundSystem(audio, Log);
+        Http = new HttpClientPool(http, Log);
+    }
+
+    public IContent Content { get; }
+    public GameLog Log { get; }
+    public SettingsStore Store { get; }
+    public FrameTime Time { get; }
+    public InputState Input { get; }
+    public Camera Camera { get; }
+    public GameRandom Random { get; }
+    public DelayedCalls Delayed { get; }
+    public Routines Routines { get; }
+    public PhysicsWorld Physics { get; }
+    public UiSystem Ui { get; }
+    public SoundSystem Sound { get; }
+    public HttpClientPool Http { get; }
+
+    /// <summary>Sprites and lines of the running scene, kept by the components themselves.</summary>
+    internal readonly List<Sprite> Sprites = new();
+    internal readonly List<Line> Lines = new();
+
+    /// <summary>Drawing rank of each sorting layer; a layer without an entry draws at its own number.</summary>
+    public Dictionary<int, int> SortingLayerRank { get; } = new();
+
+    /// <summary>The scene whose load took effect last.</summary>
+    public string SceneName { get; private set; } = "";
+
+    public bool IsPaused => _paused;
+
+    public IReadOnlyList<SceneObject> Roots => _roots;
+    public IReadOnlyList<Behaviour> Behaviours => _behaviours;
+
+    /// <summary>A scene load took effect: its name.</summary>
+    public event Action<string>? SceneLoaded;
+
+    /// <summary>
+    /// Plays one frame. The order here is the game's contract:
+    /// 1 input and HTTP; 2 first-frame steps; 3 pointer events; 4 ticks; 5 delayed calls, then
+    /// step routines; 6 physics and contacts; 7 removals, then a requested scene load.
+    /// Drawing (8) is <see cref="Draw"/>, called by the host after this.
+    /// </summary>
+    public void Frame(InputSample sample, float deltaSeconds)
+    {
+        // 1. Input, focus and HTTP replies.
+        if (sample.Focused == _paused) SetPaused(!sample.Focused);
+        Input.Advance(sample);
+        Http.Poll();
+        if (!_paused)
+        {
+            Time.Advance(deltaSeconds);
+            RunFirstFrameSteps();                       // 2
+            Physics.DispatchPointer(Input);             // 3: colliders, then UI widgets
+            Ui.DispatchPointer(Input);
+            RunTicks();                                 // 4
+            Delayed.RunDue();                           // 5
+            Routines.RunDue();
+            RunTimedRemovals();
+            Physics.Step(Time.DeltaTime);               // 6
+        }
+        FlushRemovals();                                // 7
+        if (_pendingScene != null) SwitchScene();
+    }
+
+    /// <summary>8. Builds the frame's drawing: sprites by layer and order, lines, the UI canvas.</summary>
+    public void Draw(DrawList list)
+    {
+        list.Clear();
+        Sprites.Sort(CompareSprites);
+        foreach (var s in Sprites)
+        {
+            if (!s.IsShown) continue;
+            ref var item = ref list.Add(DrawKind.Sprite);
+            var pos = s.Transform.Position;
+            var scale = s.Transform.LossyScale;
+            var size = s.LocalSize;
+            item.Center = new(pos.X, pos.Y);
+            item.Size = new(size.X * scale.X * (s.FlipX ? -1 : 1), size.Y * scale.Y * (s.FlipY ? -1 : 1));
+            item.Rotation = s.Transform.WorldAngleZ;
+            item.Asset = s.Asset;
+            item.Color = s.Color;
+        }
+        foreach (var l in Lines)
+        {
+            if (!l.IsShown) continue;
+            ref var item = ref list.Add(DrawKind.Line);
+            item.Points = l.Points;
+            item.Width = l.Width;
+            item.Color = l.Color;
+        }
+        Ui.Draw(list);
+    }
+
+    int CompareSprites(Sprite a, Sprite b)
+    {
+        var ra = SortingLayerRank.TryGetValue(a.SortingLayer, out var x) ? x : a.SortingLayer;
+        var rb = SortingLayerRank.TryGetValue(b.SortingLayer, out var y) ? y : b.SortingLayer;
+        if (ra != rb) return ra.CompareTo(rb);
+        if (a.SortingOrder != b.SortingOrder) return a.SortingOrder.CompareTo(b.SortingOrder);
+        return a.Serial.CompareTo(b.Serial);
+    }
+
+    // ---- the frame's steps ----
+
+    void SetPaused(bool paused)
+    {
+        _paused = paused;
+        foreach (var b in SnapshotBehaviours())
+        {
+            if (!b.Created || !b.IsAlive || b.IsRemoving) continue;
+            Call(b, paused ? Moment.Pause : Moment.Resume);
+        }
+    }
+
+    void RunFirstFrameSteps()
+    {
+        var count = _unstarted.Count;
+        var kept = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var b = _unstarted[i];
+            if (!b.IsAlive || b.IsRemoving) continue;
+            if (b.Created && b.IsActiveAndEnabled)
+            {
+                b.Started = true;
+                Call(b, Moment.FirstFrame);
+            }
+            else _unstarted[kept++] = b;
+        }
+        // Behaviours added during these steps start next frame; keep them after the waiting ones.
+        var added = _unstarted.Count - count;
+        for (var i = 0; i < added; i++) _unstarted[kept + i] = _unstarted[count + i];
+        _unstarted.RemoveRange(kept + added, _unstarted.Count - kept - added);
+    }
+
+    void RunTicks()
+    {
+        var span = SnapshotBehaviours();
+        foreach (var b in span)
+            if (b.Started && b.IsActiveAndEnabled) Call(b, Moment.Tick);
+    }
+
+    ReadOnlySpan<Behaviour> SnapshotBehaviours()
+    {
+        if (_behavioursDirty)
+        {
+            _behaviours.Sort(static (a, b) => a.TickOrder != b.TickOrder ? a.TickOrder.CompareTo(b.TickOrder) : a.Serial.CompareTo(b.Serial));
+            _behavioursDirty = false;
+        }
+        if (_tickBuffer.Length < _behaviours.Count) _tickBuffer = new Behaviour[Math.Max(_behaviours.Count, _tickBuffer.Length * 2)];
+        _behaviours.CopyTo(_tickBuffer);
+        return _tickBuffer.AsSpan(0, _behaviours.Count);
+    }
+
+    internal enum Moment { Create, FirstFrame, Tick, ColliderPress, ColliderRelease, Pause, Resume, Removed }
+
+    /// <summary>Runs a moment of a behaviour; a failure is logged and the frame goes on.</summary>
+    internal void Call(Behaviour b, Moment moment)
+    {
+        try
+        {
+            switch (moment)
+            {
+                case Moment.Create: b.OnCreate(); break;
+                case Moment.FirstFrame: b.OnFirstFrame(); break;
+                case Moment.Tick: b.OnTick(); break;
+                case Moment.ColliderPress: b.OnColliderPress(); break;
+                case Moment.ColliderRelease: b.OnColliderRelease(); break;
+                case Moment.Pause: b.OnPause(); break;
+                case Moment.Resume: b.OnResume(); break;
+                case Moment.Removed: b.OnRemoved(); break;
+            }
+        }
+        catch (Exception ex) { Report(b, ex); }
+    }
+
+    /// <summary>Runs a call made on a behaviour's behalf (a delayed call, a handler).</summary>
+    internal void Guard(Behaviour b, Action call)
+    {
+        try { call(); }
+        catch (Exception ex) { Report(b, ex); }
+    }
+
+    void Report(Behaviour b, Exception ex) =>
+        Log.Error($"{b.GetType().Name} on {b.Owner.Name}: {ex.GetType().Name}: {ex.Message}");
+
+    void RunTimedRemovals()
+    {
+        for (var i = _timedRemovals.Count - 1; i >= 0; i--)
+        {
+            if (_timedRemovals[i].Due > Time.Time + 1e-9) continue;
+            var o = _timedRemovals[i].Object;
+            _timedRemovals.RemoveAt(i);
+            if (o.IsAlive) Remove(o);
+        }
+    }
+
+    internal long NextSerial() => ++_serial;
+}

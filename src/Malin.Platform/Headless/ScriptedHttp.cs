@@ -1,0 +1,17 @@
+namespace Malin.Platform;
+
+/// <summary>HTTP replies set by a script: a fixed text for every URL, or a failure.</summary>
+public sealed class ScriptedHttp : IHttpTransport
+{
+    /// <summary>The reply text; null makes every request fail.</summary>
+    public string? Reply { get; set; }
+    public List<string> Requested { get; } = new();
+
+    public Task<string> GetAsync(string url, TimeSpan timeout, int maxBytes, CancellationToken cancel)
+    {
+        Requested.Add(url);
+        if (Reply == null) return Task.FromException<string>(new HttpRequestException("no connection"));
+        if (Reply.Length > maxBytes) return Task.FromException<string>(new HttpRequestException($"reply larger than {maxBytes} bytes"));
+        return Task.FromResult(Reply);
+    }
+}
