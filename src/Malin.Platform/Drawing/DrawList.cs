@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Malin.Platform;
 
-public enum DrawKind { Sprite, Line, UiRect, UiImage, UiText }
+public enum DrawKind { Sprite, Line, UiRect, UiImage, UiText, ClipPush, ClipPop }
 
 public enum TextAlign { Left, Center, Right }
 
