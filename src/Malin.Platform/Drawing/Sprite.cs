@@ -4,14 +4,21 @@ namespace Malin.Platform;
 
 /// <summary>
 /// Draws a picture at its object's placement. Sorting layer and order decide what lies on top:
-/// layers draw by <see cref="Runtime.SortingLayerRank"/>, then higher orders over lower ones.
+/// layers draw by <see cref="Runtime.SortingLayerRank(int)"/>, then higher orders over lower ones.
 /// </summary>
 public sealed class Sprite : Component
 {
+    int _layer, _order;
+
+    void Resort()
+    {
+        if (Owner is { IsDormant: false }) Runtime.SpriteOrderDirty = true;
+    }
+
     public SpriteAsset? Asset { get; set; }
     public Rgba Color { get; set; } = Rgba.White;
-    public int SortingLayer { get; set; }
-    public int SortingOrder { get; set; }
+    public int SortingLayer { get => _layer; set { _layer = value; Resort(); } }
+    public int SortingOrder { get => _order; set { _order = value; Resort(); } }
     public bool Enabled { get; set; } = true;
     public bool FlipX { get; set; }
     public bool FlipY { get; set; }
@@ -43,6 +50,11 @@ public sealed class Sprite : Component
         }
     }
 
-    internal protected override void Attach() => Runtime.Sprites.Add(this);
+    internal protected override void Attach()
+    {
+        Runtime.Sprites.Add(this);
+        Runtime.SpriteOrderDirty = true;
+    }
+
     internal protected override void Detach() => Runtime.Sprites.Remove(this);
 }

@@ -18,6 +18,7 @@ public sealed partial class Runtime
     string? _pendingScene;
     long _serial;
     bool _paused;
+    readonly Comparison<Sprite> _compareSprites;
 
     public Runtime(IContent content, SettingsStore store, IAudioDevice audio, IHttpTransport http, int seed = 0, GameLog? log = null)
     {
@@ -34,6 +35,7 @@ public sealed partial class Runtime
         Ui = new UiSystem(this);
         Sound = new SoundSystem(audio, Log);
         Http = new HttpClientPool(http, Log);
+        _compareSprites = CompareSprites;
     }
 
     public IContent Content { get; }
@@ -54,8 +56,17 @@ public sealed partial class Runtime
     internal readonly List<Sprite> Sprites = new();
     internal readonly List<Line> Lines = new();
 
-    /// <summary>Drawing rank of each sorting layer; a layer without an entry draws at its own number.</summary>
-    public Dictionary<int, int> SortingLayerRank { get; } = new();
+    readonly Dictionary<int, int> _layerRank = new();
+    internal bool SpriteOrderDirty = true;
+
+    /// <summary>Sets the drawing rank of a sorting layer; a layer without one draws at its own number.</summary>
+    public void SetSortingLayerRank(int layer, int rank)
+    {
+        _layerRank[layer] = rank;
+        SpriteOrderDirty = true;
+    }
+
+    public int SortingLayerRank(int layer) => _layerRank.Count != 0 && _layerRank.TryGetValue(layer, out var r) ? r : layer;
 
     /// <summary>The scene whose load took effect last.</summary>
     public string SceneName { get; private set; } = "";
@@ -100,7 +111,11 @@ public sealed partial class Runtime
     public void Draw(DrawList list)
     {
         list.Clear();
-        Sprites.Sort(CompareSprites);
+        if (SpriteOrderDirty)
+        {
+            Sprites.Sort(_compareSprites);
+            SpriteOrderDirty = false;
+        }
         foreach (var s in Sprites)
         {
             if (!s.IsShown) continue;
@@ -127,8 +142,8 @@ public sealed partial class Runtime
 
     int CompareSprites(Sprite a, Sprite b)
     {
-        var ra = SortingLayerRank.TryGetValue(a.SortingLayer, out var x) ? x : a.SortingLayer;
-        var rb = SortingLayerRank.TryGetValue(b.SortingLayer, out var y) ? y : b.SortingLayer;
+        var ra = SortingLayerRank(a.SortingLayer);
+        var rb = SortingLayerRank(b.SortingLayer);
         if (ra != rb) return ra.CompareTo(rb);
         if (a.SortingOrder != b.SortingOrder) return a.SortingOrder.CompareTo(b.SortingOrder);
         return a.Serial.CompareTo(b.Serial);
