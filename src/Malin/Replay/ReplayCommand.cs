@@ -58,12 +58,18 @@ public sealed class ReplayCommand(TextWriter stdout, TextWriter stderr)
         var content = LoadContent(options, log);
         var host = GameSetup.Headless(content, options.DataDir ?? temp!, options.Seed, log);
         var run = new ScenarioRun(scenario, host.Runtime, host.Http, CreateProbe(), new EventWriter(stdout, options.Quiet));
+        PlayHeadless(run, host);
+        return run;
+    }
+
+    /// <summary>Plays a run to its end on the headless host.</summary>
+    internal static void PlayHeadless(ScenarioRun run, HeadlessHost host)
+    {
         while (run.Advance())
         {
             Copy(run.Input, host.Input);
             host.Step();
         }
-        return run;
     }
 
     ScenarioRun InWindow(Scenario scenario, ReplayOptions options, string? temp)

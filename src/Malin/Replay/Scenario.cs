@@ -28,7 +28,7 @@ public sealed record FieldTarget(string? ObjectPath, string Class, string Field,
 /// <summary>A bare handler name of <c>click</c>: the button whose click calls it.</summary>
 public sealed record HandlerTarget(string Method) : Target;
 
-public enum TouchPhase { Down, Move, Up }
+public enum FingerAction { Down, Move, Up }
 
 public abstract record Step(int Line);
 
@@ -42,7 +42,7 @@ public sealed record MoveStep(int Line, Target To) : Step(Line);
 public sealed record ReleaseStep(int Line) : Step(Line);
 public sealed record TapStep(int Line, Target At) : Step(Line);
 public sealed record DragStep(int Line, Target From, Target To, int Moves) : Step(Line);
-public sealed record TouchStep(int Line, int Finger, TouchPhase Phase, Target At) : Step(Line);
+public sealed record TouchStep(int Line, int Finger, FingerAction Action, Target At) : Step(Line);
 public sealed record WheelStep(int Line, float Delta) : Step(Line);
 public sealed record TiltStep(int Line, Vector3 Acceleration) : Step(Line);
 public sealed record OrientStep(int Line, DeviceOrientation Orientation) : Step(Line);

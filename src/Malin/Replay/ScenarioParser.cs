@@ -98,9 +98,9 @@ public static class ScenarioParser
                 if (finger is < 1 or >= InputSample.MaxFingers) throw new FormatException($"touch index must be 1 to {InputSample.MaxFingers - 1}");
                 var phase = Word(args[1]) switch
                 {
-                    "down" => TouchPhase.Down,
-                    "move" => TouchPhase.Move,
-                    "up" => TouchPhase.Up,
+                    "down" => FingerAction.Down,
+                    "move" => FingerAction.Move,
+                    "up" => FingerAction.Up,
                     var w => throw new FormatException($"touch takes down, move or up, not {w}"),
                 };
                 return new TouchStep(line, finger, phase, ParseTarget(args[2]));

@@ -192,7 +192,7 @@ public sealed class ScenarioRun : IGameEvents
             }
             case TouchStep s:
                 Input.FingerPosition[s.Finger] = Point(s.At);
-                Input.FingerDown[s.Finger] = s.Phase != TouchPhase.Up;
+                Input.FingerDown[s.Finger] = s.Action != FingerAction.Up;
                 yield return true;
                 break;
             case WheelStep s:
