@@ -54,8 +54,8 @@ public sealed class CommandLine
     string? UnknownOption(ParseResult parsed)
     {
         if (parsed.CommandResult.Command.Name != "replay") return null;
-        foreach (var f in parsed.GetValue(_files) ?? [])
-            if (f.Length > 1 && f[0] == '-') return $"Unrecognized option '{f}'.";
+        foreach (var token in parsed.GetResult(_files)?.Tokens ?? [])
+            if (token.Value.Length > 1 && token.Value[0] == '-') return $"Unrecognized option '{token.Value}'.";
         return null;
     }
 

@@ -85,7 +85,7 @@ public sealed class ReplayCommand(TextWriter stdout, TextWriter stderr)
     }
 
     /// <summary>Feeds the window one scenario frame per drawn frame.</summary>
-    sealed class WindowScript(ScenarioRun run, Action? atEnd) : IFrameScript
+    internal sealed class WindowScript(ScenarioRun run, Action? atEnd) : IFrameScript
     {
         public bool Next(InputSample sample)
         {
