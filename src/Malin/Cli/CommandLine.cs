@@ -96,13 +96,21 @@ public sealed class CommandLine
         if (!Directory.Exists(contentDir)) return Fail($"no content folder {contentDir}");
         var log = new GameLog();
         log.Written += line => { if (line.Level == LogLevel.Error) _err.WriteLine(line.Text); };
-        var content = GameSetup.LoadContent(contentDir, log);
-        using var window = new WindowHost(new WindowOptions(), log);
-        var runtime = GameSetup.InWindow(window, content, p.GetValue(_data) ?? GameSetup.DefaultDataDir, GameSetup.NetworkHttp(), 0, log);
-        runtime.StartScene(GameSetup.FirstScene);
-        window.Run(runtime);
-        runtime.Store.Save();
-        return 0;
+        try
+        {
+            var content = GameSetup.LoadContent(contentDir, log);
+            using var window = new WindowHost(new WindowOptions(), log);
+            var runtime = GameSetup.InWindow(window, content, p.GetValue(_data) ?? GameSetup.DefaultDataDir, GameSetup.NetworkHttp(), 0, log);
+            runtime.StartScene(GameSetup.FirstScene);
+            window.Run(runtime);
+            runtime.Store.Save();
+            return 0;
+        }
+        catch (Exception ex)
+        {
+            _err.WriteLine($"malin: {ex.Message}");
+            return 1;
+        }
     }
 
     int Replay(ParseResult p)

@@ -38,7 +38,14 @@ public sealed class ReplayCommand(TextWriter stdout, TextWriter stderr)
         var temp = options.DataDir == null ? Directory.CreateTempSubdirectory("malin-replay-").FullName : null;
         try
         {
-            var run = options.Window ? InWindow(scenario, options, temp) : Headless(scenario, options, temp);
+            ScenarioRun run;
+            try { run = options.Window ? InWindow(scenario, options, temp) : Headless(scenario, options, temp); }
+            catch (Exception ex) when (ex is not ScenarioError)
+            {
+                // Content that does not load, or a window that cannot open: nothing was played.
+                stderr.WriteLine($"{file}:0: cannot run: {ex.Message}");
+                return CannotRun;
+            }
             if (run.Error != null)
             {
                 stderr.WriteLine(run.Error.Message);

@@ -218,6 +218,7 @@ public sealed class ScenarioRun : IGameEvents
                     Input.Acceleration = gravity + new Vector3(sign * ShakeJolt, 0, 0);
                     yield return true;
                 }
+                // One more frame at rest, so the game sees the shake end.
                 Input.Acceleration = gravity;
                 yield return true;
                 break;

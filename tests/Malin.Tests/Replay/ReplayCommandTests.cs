@@ -76,6 +76,16 @@ public sealed class ReplayCommandTests : IDisposable
     }
 
     [Fact]
+    public void Content_that_does_not_load_cannot_run()
+    {
+        var path = File("a.scn", "frames 1");
+        var stderr = new StringWriter();
+        var command = new ReplayCommand(new StringWriter(), stderr) { LoadContent = static (_, _) => throw new InvalidDataException("Menu.scene:3: unknown component Sprit") };
+        Assert.Equal(2, command.Run([path], new ReplayOptions()));
+        Assert.Equal($"{path}:0: cannot run: Menu.scene:3: unknown component Sprit", stderr.ToString().Trim());
+    }
+
+    [Fact]
     public void Headless_refuses_a_screenshot()
     {
         var (status, stdout, err) = Replay(new ReplayOptions(Screenshot: Path.Combine(_dir, "x.png")), File("a.scn", "frames 1"));
