@@ -88,6 +88,7 @@ public sealed class ReplayCommand(TextWriter stdout, TextWriter stderr)
         var runtime = GameSetup.InWindow(window, content, options.DataDir ?? temp!, http, options.Seed, log);
         var run = new ScenarioRun(scenario, runtime, http, CreateProbe(), new EventWriter(stdout, options.Quiet), window.SaveScreenshot);
         window.Run(runtime, new WindowScript(run, options.Screenshot == null ? null : () => window.SaveScreenshot(options.Screenshot)));
+        run.Abort("the window closed before the scenario ended");
         return run;
     }
 

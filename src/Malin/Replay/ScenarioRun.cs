@@ -78,6 +78,14 @@ public sealed class ScenarioRun : IGameEvents
         return true;
     }
 
+    /// <summary>Stops a run that its host could not finish (the window closed early).</summary>
+    public void Abort(string reason)
+    {
+        if (Finished) return;
+        Error = new ScenarioError(_scenario.File, _line, reason);
+        Finish();
+    }
+
     /// <summary>Ends the run: prints its end line and stops listening to the runtime.</summary>
     void Finish()
     {
@@ -146,7 +154,7 @@ public sealed class ScenarioRun : IGameEvents
                 yield return true;
                 break;
             case WaitStep s:
-                for (var f = (int)Math.Round(s.Seconds * 60); f > 0; f--) yield return true;
+                for (var f = FramesFor(s.Seconds); f > 0; f--) yield return true;
                 break;
             case FramesStep s:
                 for (var f = s.Count; f > 0; f--) yield return true;
@@ -211,7 +219,7 @@ public sealed class ScenarioRun : IGameEvents
             case ShakeStep s:
             {
                 var gravity = InputSample.GravityFor(Input.Orientation);
-                var frames = Math.Max(1, (int)Math.Round(s.Seconds * 60));
+                var frames = Math.Max(1, FramesFor(s.Seconds));
                 for (var k = 0; k < frames; k++)
                 {
                     var sign = k / ShakeHalfPeriod % 2 == 0 ? 1 : -1;
@@ -235,6 +243,9 @@ public sealed class ScenarioRun : IGameEvents
                 throw new ScenarioError(_scenario.File, step.Line, $"cannot run {step.GetType().Name}");
         }
     }
+
+    /// <summary>Frames of 1/60 s in that much game time, halves rounded up.</summary>
+    static int FramesFor(double seconds) => (int)Math.Round(seconds * 60, MidpointRounding.AwayFromZero);
 
     void Pointer(Vector2 at, bool down)
     {

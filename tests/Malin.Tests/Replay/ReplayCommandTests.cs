@@ -120,4 +120,23 @@ public sealed class ReplayCommandTests : IDisposable
         Assert.Equal(1, ended);
         Assert.Equal(headless.Select(e => e.GetRawText()), ReplayFixture.Events(output.ToString()).Select(e => e.GetRawText()));
     }
+
+    [Fact]
+    public void A_window_closed_before_the_end_cannot_pass()
+    {
+        var log = new GameLog();
+        var runtime = new Runtime(ReplayFixture.Content(), new SettingsStore(log), new RecordingAudioDevice(), new ScriptedHttp(), 0, log);
+        var output = new StringWriter();
+        var run = new ScenarioRun(ScenarioParser.Parse("test.scn", "frames 1\nwait 1\nexpect scene Menu"), runtime, new ScriptedHttp(), new NoGameProbe(), new EventWriter(output, false));
+        var script = new ReplayCommand.WindowScript(run, null);
+        var sample = new InputSample();
+        for (var i = 0; i < 5; i++)
+        {
+            script.Next(sample);
+            runtime.Frame(sample, 1f / 60f);
+        }
+        run.Abort("the window closed before the scenario ended");
+        Assert.Equal("test.scn:2: the window closed before the scenario ended", run.Error?.Message);
+        Assert.Equal(5, ReplayFixture.Events(output.ToString()).OfKind("end").Single().GetProperty("frames").GetInt32());
+    }
 }

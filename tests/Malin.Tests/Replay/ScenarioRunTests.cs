@@ -11,6 +11,7 @@ public sealed class ScenarioRunTests
     [Theory]
     [InlineData("wait 0.5", 30)]
     [InlineData("wait 0.01", 1)]
+    [InlineData("wait 0.025", 2)]                 // 1.5 frames round up
     [InlineData("wait 0", 0)]
     [InlineData("frames 7", 7)]
     [InlineData("press 1,1\nmove 2,2\nrelease", 3)]
