@@ -80,17 +80,13 @@ public sealed class CommandLineTests
         {
             Directory.CreateDirectory(Path.Combine(dir, "scenes"));
             File.WriteAllText(Path.Combine(dir, "scenes", "Menu.scene"), """
-                object Canvas
-                  object Title
-                    UiText
-                      Text "Hello"
-                  object Go
-                    UiButton
-                      OnClick [@Nowhere#UiText.Text]
+                object Logo
+                  Sprite
+                    Asset sprite:nothing-here
                 """);
             var (status, stdout, _) = Run("check", "--content", dir);
             Assert.NotEqual(0, status);
-            Assert.Matches(@"Menu\.scene:7: .*Nowhere", stdout);
+            Assert.Matches(@"Menu\.scene:3: .*nothing-here", stdout);
         }
         finally { Directory.Delete(dir, recursive: true); }
     }
