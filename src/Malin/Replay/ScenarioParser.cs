@@ -198,12 +198,12 @@ public static class ScenarioParser
         return new ObjectTarget(body);
     }
 
-    static FieldTarget Field(string? path, string spec, string whole)
+    static FieldTarget Field(string? path, string member, string whole)
     {
-        var dot = spec.IndexOf('.');
-        if (dot <= 0 || dot == spec.Length - 1) throw new FormatException($"a field target is Class.field, not {whole}");
-        var cls = spec[..dot];
-        var field = spec[(dot + 1)..];
+        var dot = member.IndexOf('.');
+        if (dot <= 0 || dot == member.Length - 1) throw new FormatException($"a field target is Class.field, not {whole}");
+        var cls = member[..dot];
+        var field = member[(dot + 1)..];
         int? index = null;
         var open = field.IndexOf('[');
         if (open >= 0)
