@@ -2,9 +2,5 @@ namespace Malin;
 
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        Console.Error.WriteLine("malin: not ready yet");
-        return 2;
-    }
+    public static int Main(string[] args) => Cli.CommandLine.RunConsole(args);
 }

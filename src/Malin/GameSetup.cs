@@ -1,0 +1,45 @@
+using Malin.Game;
+using Malin.Platform;
+using Malin.Platform.Raylib;
+using Malin.Replay;
+
+namespace Malin;
+
+/// <summary>The one place that puts the game together: content, store, audio, HTTP, runtime.</summary>
+public static class GameSetup
+{
+    public const string FirstScene = "Menu";
+    public const string StoreFile = "settings.json";
+
+    /// <summary>The user's application-data folder + /malin.</summary>
+    public static string DefaultDataDir =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "malin");
+
+    /// <summary>The content folder shipped next to the executable.</summary>
+    public static string DefaultContentDir => Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>Every component class content may name: the platform's and the game's.</summary>
+    public static ComponentRegistry Registry() =>
+        new([.. UiComponents.All, .. DrawingComponents.All, .. PhysicsComponents.All, .. GameComponents.All]);
+
+    public static IContent LoadContent(string contentDir, GameLog log) => ContentLibrary.Load(contentDir, Registry(), log);
+
+    public static SettingsStore OpenStore(string dataDir, GameLog log) => new(Path.Combine(dataDir, StoreFile), log);
+
+    /// <summary>What the game tells scenario runs about itself.</summary>
+    public static IGameProbe CreateProbe() => new NoGameProbe();
+
+    /// <summary>A runtime without a window: fixed frame time, recorded sound, scripted HTTP.</summary>
+    public static HeadlessHost Headless(IContent content, string dataDir, int seed, GameLog log) =>
+        new(content, OpenStore(dataDir, log), seed, log);
+
+    /// <summary>A runtime that plays in the window with the window's audio.</summary>
+    public static Runtime InWindow(WindowHost window, IContent content, string dataDir, IHttpTransport http, int seed, GameLog log) =>
+        new(content, OpenStore(dataDir, log), window.Audio, http, seed, log);
+
+    /// <summary>
+    /// HTTP for the game itself. Until the network transport is in, the world clock answers with
+    /// this machine's time.
+    /// </summary>
+    public static IHttpTransport NetworkHttp() => new ScriptedHttp { Reply = WorldClockReply.For(DateTimeOffset.Now) };
+}

@@ -1,0 +1,319 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Malin.Platform;
+
+namespace Malin.Replay;
+
+/// <summary>Reads scenario text into steps; a bad line throws a <see cref="ScenarioError"/> naming it.</summary>
+public static class ScenarioParser
+{
+    readonly record struct Token(string Text, bool Quoted);
+
+    public static Scenario ParseFile(string path)
+    {
+        if (!File.Exists(path)) throw new ScenarioError(path, 0, "file not found");
+        return Parse(path, File.ReadAllText(path));
+    }
+
+    public static Scenario Parse(string file, string text)
+    {
+        var steps = new List<Step>();
+        var lines = text.Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var line = i + 1;
+            List<Token> tokens;
+            try { tokens = Tokenize(lines[i].TrimEnd('\r')); }
+            catch (FormatException ex) { throw new ScenarioError(file, line, ex.Message); }
+            if (tokens.Count == 0) continue;
+            try { steps.Add(ParseStep(line, tokens)); }
+            catch (FormatException ex) { throw new ScenarioError(file, line, ex.Message); }
+        }
+        return new Scenario(file, steps);
+    }
+
+    static List<Token> Tokenize(string line)
+    {
+        var tokens = new List<Token>();
+        var i = 0;
+        while (i < line.Length)
+        {
+            var c = line[i];
+            if (char.IsWhiteSpace(c)) { i++; continue; }
+            if (c == '#') break;
+            if (c == '"')
+            {
+                var sb = new StringBuilder();
+                i++;
+                while (true)
+                {
+                    if (i >= line.Length) throw new FormatException("unterminated text");
+                    var q = line[i++];
+                    if (q == '"') break;
+                    if (q == '\\')
+                    {
+                        if (i >= line.Length) throw new FormatException("unterminated text");
+                        var e = line[i++];
+                        if (e != '"' && e != '\\') throw new FormatException($"unknown escape \\{e} in text");
+                        sb.Append(e);
+                    }
+                    else sb.Append(q);
+                }
+                if (i < line.Length && !char.IsWhiteSpace(line[i])) throw new FormatException("a text must be followed by a space");
+                tokens.Add(new Token(sb.ToString(), true));
+                continue;
+            }
+            var start = i;
+            while (i < line.Length && !char.IsWhiteSpace(line[i])) i++;
+            tokens.Add(new Token(line[start..i], false));
+        }
+        return tokens;
+    }
+
+    static Step ParseStep(int line, List<Token> t)
+    {
+        var name = Word(t[0]);
+        var args = t.Skip(1).ToList();
+        switch (name)
+        {
+            case "store": Count(name, args, 2); return new StoreStep(line, Word(args[0]), StoreValue(args[1]));
+            case "unstore": Count(name, args, 1); return new UnstoreStep(line, Word(args[0]));
+            case "load": Count(name, args, 1); return new LoadStep(line, Word(args[0]));
+            case "wait": Count(name, args, 1); return new WaitStep(line, NonNegative(Number(args[0])));
+            case "frames": Count(name, args, 1); return new FramesStep(line, Count(args[0]));
+            case "press": Count(name, args, 1); return new PressStep(line, ParseTarget(args[0]));
+            case "move": Count(name, args, 1); return new MoveStep(line, ParseTarget(args[0]));
+            case "release": Count(name, args, 0); return new ReleaseStep(line);
+            case "tap": Count(name, args, 1); return new TapStep(line, ParseTarget(args[0]));
+            case "drag":
+                if (args.Count is < 2 or > 3) throw new FormatException("drag takes two targets and an optional number of moves");
+                var moves = args.Count == 3 ? Count(args[2]) : 10;
+                if (moves < 1) throw new FormatException("drag needs at least one move");
+                return new DragStep(line, ParseTarget(args[0]), ParseTarget(args[1]), moves);
+            case "touch":
+            {
+                Count(name, args, 3);
+                var finger = Count(args[0]);
+                if (finger is < 1 or >= InputSample.MaxFingers) throw new FormatException($"touch index must be 1 to {InputSample.MaxFingers - 1}");
+                var phase = Word(args[1]) switch
+                {
+                    "down" => FingerAction.Down,
+                    "move" => FingerAction.Move,
+                    "up" => FingerAction.Up,
+                    var w => throw new FormatException($"touch takes down, move or up, not {w}"),
+                };
+                return new TouchStep(line, finger, phase, ParseTarget(args[2]));
+            }
+            case "wheel": Count(name, args, 1); return new WheelStep(line, (float)Number(args[0]));
+            case "tilt":
+                Count(name, args, 3);
+                return new TiltStep(line, new Vector3((float)Number(args[0]), (float)Number(args[1]), (float)Number(args[2])));
+            case "orient": Count(name, args, 1); return new OrientStep(line, Orientation(Word(args[0])));
+            case "shake":
+                if (args.Count > 1) throw new FormatException("shake takes at most one duration");
+                return new ShakeStep(line, args.Count == 1 ? NonNegative(Number(args[0])) : 0.5);
+            case "type": Count(name, args, 1); return new TypeStep(line, Text(args[0]));
+            case "click":
+            {
+                Count(name, args, 1);
+                var w = Word(args[0]);
+                var target = w.StartsWith('@') || w.Contains(',') ? ParseTarget(args[0]) : new HandlerTarget(Identifier(w));
+                return new ClickStep(line, target);
+            }
+            case "focus": Count(name, args, 1); return new FocusStep(line, OnOff(Word(args[0])));
+            case "clock":
+                Count(name, args, 1);
+                if (!args[0].Quoted && args[0].Text == "down") return new ClockStep(line, null);
+                return new ClockStep(line, Text(args[0]));
+            case "screenshot": Count(name, args, 1); return new ScreenshotStep(line, args[0].Text);
+            case "expect":
+                if (args.Count == 0) throw new FormatException("expect needs a check");
+                return new ExpectStep(line, ParseCheck(Word(args[0]), args.Skip(1).ToList()));
+            default: throw new FormatException($"unknown step {name}");
+        }
+    }
+
+    static Check ParseCheck(string kind, List<Token> a)
+    {
+        var what = "expect " + kind;
+        switch (kind)
+        {
+            case "scene": Count(what, a, 1); return new SceneCheck(Word(a[0]));
+            case "store":
+                Count(what, a, 2);
+                return new StoreCheck(Word(a[0]), !a[1].Quoted && a[1].Text == "none" ? null : StoreValue(a[1]));
+            case "text": Count(what, a, 2); return new TextCheck(ParseTarget(a[0]), Text(a[1]));
+            case "active": Count(what, a, 2); return new ActiveCheck(ParseTarget(a[0]), Flag(a[1]));
+            case "verdict":
+                Count(what, a, 1);
+                var v = Word(a[0]);
+                if (v is not ("right" or "wrong" or "none")) throw new FormatException($"expect verdict takes right, wrong or none, not {v}");
+                return new VerdictCheck(v);
+            case "complete": Count(what, a, 0); return new CompleteCheck();
+            case "sound": Count(what, a, 1); return new SoundCheck(a[0].Text);
+            case "music":
+                Count(what, a, 1);
+                return Word(a[0]) switch
+                {
+                    "playing" => new MusicCheck(true),
+                    "stopped" => new MusicCheck(false),
+                    var w => throw new FormatException($"expect music takes playing or stopped, not {w}"),
+                };
+            case "log": Count(what, a, 1); return new LogCheck(Text(a[0]));
+            case "field":
+            {
+                Count(what, a, 2);
+                var w = Word(a[0]);
+                var target = ParseTarget(new Token(w.StartsWith('@') ? w : "@" + w, false));
+                if (target is not FieldTarget field) throw new FormatException($"expect field needs Class.field or @Path#Class.field, not {w}");
+                return new FieldCheck(field, ParseExpected(a[1]));
+            }
+            default: throw new FormatException($"unknown check {kind}");
+        }
+    }
+
+    /// <summary>Parses a target: X,Y, @Name, @Parent/Child, @Class.field, @Class.field[i], @Path#Class.field.</summary>
+    static Target ParseTarget(Token token)
+    {
+        var w = Word(token);
+        if (!w.StartsWith('@'))
+        {
+            var point = Point(w);
+            if (point.Length != 2) throw new FormatException($"a screen point is X,Y, not {w}");
+            return new PointTarget(new Vector2(point[0], point[1]));
+        }
+        var body = w[1..];
+        if (body.Length == 0) throw new FormatException("@ needs a name");
+        var hash = body.IndexOf('#');
+        if (hash >= 0)
+        {
+            var path = body[..hash];
+            if (path.Length == 0) throw new FormatException($"no object before # in {w}");
+            return Field(path, body[(hash + 1)..], w);
+        }
+        // A dot outside a path names a field of a class; a path of names keeps its dots.
+        if (body.Contains('.') && !body.Contains('/')) return Field(null, body, w);
+        if (body.Split('/').Any(p => p.Length == 0)) throw new FormatException($"empty name in path {w}");
+        return new ObjectTarget(body);
+    }
+
+    static FieldTarget Field(string? path, string member, string whole)
+    {
+        var dot = member.IndexOf('.');
+        if (dot <= 0 || dot == member.Length - 1) throw new FormatException($"a field target is Class.field, not {whole}");
+        var cls = member[..dot];
+        var field = member[(dot + 1)..];
+        int? index = null;
+        var open = field.IndexOf('[');
+        if (open >= 0)
+        {
+            if (!field.EndsWith(']') || !int.TryParse(field[(open + 1)..^1], NumberStyles.None, CultureInfo.InvariantCulture, out var i))
+                throw new FormatException($"a list index is [N], in {whole}");
+            index = i;
+            field = field[..open];
+        }
+        Identifier(cls);
+        Identifier(field);
+        return new FieldTarget(path, cls, field, index);
+    }
+
+    static Expected ParseExpected(Token t)
+    {
+        if (t.Quoted) return new TextValue(t.Text);
+        var w = t.Text;
+        if (w == "true") return new FlagValue(true);
+        if (w == "false") return new FlagValue(false);
+        if (w == "none") return new ObjectValue(null);
+        if (w.StartsWith('@'))
+        {
+            if (w.Length == 1) throw new FormatException("@ needs a name");
+            return new ObjectValue(w[1..]);
+        }
+        if (w.Contains(','))
+        {
+            var p = Point(w);
+            if (p.Length is not (2 or 3)) throw new FormatException($"a point is X,Y or X,Y,Z, not {w}");
+            return new PointValue(p);
+        }
+        return new NumberValue(Number(t));
+    }
+
+    static float[] Point(string w)
+    {
+        var parts = w.Split(',');
+        var values = new float[parts.Length];
+        for (var i = 0; i < parts.Length; i++)
+        {
+            if (!TryNumber(parts[i], out var d)) throw new FormatException($"not a point: {w}");
+            values[i] = (float)d;
+        }
+        return values;
+    }
+
+    static object StoreValue(Token t)
+    {
+        if (t.Quoted) return t.Text;
+        if (int.TryParse(t.Text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var i)) return i;
+        throw new FormatException($"a stored value is an integer or a \"text\", not {t.Text}");
+    }
+
+    static DeviceOrientation Orientation(string w) => w switch
+    {
+        "portrait" => DeviceOrientation.Portrait,
+        "upside-down" => DeviceOrientation.PortraitUpsideDown,
+        "landscape-left" => DeviceOrientation.LandscapeLeft,
+        "landscape-right" => DeviceOrientation.LandscapeRight,
+        "face-up" => DeviceOrientation.FaceUp,
+        "face-down" => DeviceOrientation.FaceDown,
+        _ => throw new FormatException($"unknown orientation {w}"),
+    };
+
+    static bool OnOff(string w) => w switch
+    {
+        "on" => true,
+        "off" => false,
+        _ => throw new FormatException($"focus takes on or off, not {w}"),
+    };
+
+    static bool Flag(Token t) => Word(t) switch
+    {
+        "true" => true,
+        "false" => false,
+        var w => throw new FormatException($"expected true or false, not {w}"),
+    };
+
+    static void Count(string step, List<Token> args, int n)
+    {
+        if (args.Count != n)
+            throw new FormatException(n == 0 ? $"{step} takes no argument" : $"{step} takes {n} argument{(n == 1 ? "" : "s")}, got {args.Count}");
+    }
+
+    static string Word(Token t) => t.Quoted ? throw new FormatException($"unexpected text \"{t.Text}\"") : t.Text;
+
+    static string Text(Token t) => t.Quoted ? t.Text : throw new FormatException($"expected a \"text\", not {t.Text}");
+
+    static string Identifier(string w)
+    {
+        if (w.Length == 0 || !(char.IsLetter(w[0]) || w[0] == '_') || !w.All(c => char.IsLetterOrDigit(c) || c == '_'))
+            throw new FormatException($"not a name: {w}");
+        return w;
+    }
+
+    static double Number(Token t)
+    {
+        var w = Word(t);
+        return TryNumber(w, out var d) ? d : throw new FormatException($"not a number: {w}");
+    }
+
+    static bool TryNumber(string w, out double d) =>
+        double.TryParse(w, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out d);
+
+    static int Count(Token t)
+    {
+        var w = Word(t);
+        return int.TryParse(w, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : throw new FormatException($"not a whole number: {w}");
+    }
+
+    static double NonNegative(double d) => d >= 0 ? d : throw new FormatException("a duration cannot be negative");
+}

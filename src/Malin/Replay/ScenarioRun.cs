@@ -1,0 +1,364 @@
+using System.Numerics;
+using Malin.Platform;
+
+namespace Malin.Replay;
+
+/// <summary>
+/// One scenario played on a runtime. <see cref="Advance"/> runs steps up to the next frame and
+/// says whether a frame is to be played now, with <see cref="Input"/> as its input; the host
+/// (headless or the window) plays it and calls again.
+/// </summary>
+public sealed class ScenarioRun : IGameEvents
+{
+    const float ShakeJolt = 2.5f;
+    const int ShakeHalfPeriod = 2;
+
+    readonly Scenario _scenario;
+    readonly Runtime _runtime;
+    readonly ScriptedHttp _http;
+    readonly IGameProbe _probe;
+    readonly EventWriter _out;
+    readonly Action<string>? _screenshot;
+    readonly TargetResolver _targets;
+    readonly Dictionary<string, object> _saved = new(StringComparer.Ordinal);
+    readonly List<string> _logTexts = new();
+    readonly List<string> _clips = new();
+    int _soundFrom;
+    int? _nextSoundFrom;
+    IEnumerator<bool>? _steps;
+    bool _inFrame;
+    int _line;
+
+    public ScenarioRun(Scenario scenario, Runtime runtime, ScriptedHttp http, IGameProbe probe, EventWriter output, Action<string>? screenshot = null)
+    {
+        _scenario = scenario;
+        _runtime = runtime;
+        _http = http;
+        _probe = probe;
+        _out = output;
+        _screenshot = screenshot;
+        _targets = new TargetResolver(runtime);
+        _out.Clock = () => _runtime.Time.UnscaledTime;
+        _http.Reply = WorldClockReply.For(WorldClockReply.DefaultTime);
+
+        foreach (var kv in runtime.Store.Values) _saved[kv.Key] = kv.Value;
+        foreach (var line in runtime.Log.Lines) OnLog(line);
+        runtime.Log.Written += OnLog;
+        runtime.SceneLoaded += _out.Scene;
+        runtime.Store.Saved += OnSaved;
+        runtime.Sound.Played += OnPlayed;
+        probe.Attach(runtime, this);
+    }
+
+    public InputSample Input { get; } = new();
+    public long Frames { get; private set; }
+    public int Failed { get; private set; }
+    /// <summary>Why the scenario stopped early, when it did.</summary>
+    public ScenarioError? Error { get; private set; }
+    public bool Finished { get; private set; }
+
+    /// <summary>Runs steps until a frame is due (true) or the scenario is over (false).</summary>
+    public bool Advance()
+    {
+        if (Finished) return false;
+        if (_inFrame) EndFrame();
+        _steps ??= Play().GetEnumerator();
+        bool more;
+        try { more = _steps.MoveNext(); }
+        catch (TargetNotFound ex) { Error = new ScenarioError(_scenario.File, _line, ex.Message); more = false; }
+        catch (ScenarioError ex) { Error = ex; more = false; }
+        if (!more)
+        {
+            Finish();
+            return false;
+        }
+        Frames++;
+        _out.Frame = Frames;
+        _inFrame = true;
+        return true;
+    }
+
+    /// <summary>Stops a run that its host could not finish (the window closed early).</summary>
+    public void Abort(string reason)
+    {
+        if (Finished) return;
+        Error = new ScenarioError(_scenario.File, _line, reason);
+        Finish();
+    }
+
+    /// <summary>Ends the run: prints its end line and stops listening to the runtime.</summary>
+    void Finish()
+    {
+        Finished = true;
+        _out.End(_scenario.File, Failed);
+        _out.Closed = true;
+        _runtime.Log.Written -= OnLog;
+        _runtime.SceneLoaded -= _out.Scene;
+        _runtime.Store.Saved -= OnSaved;
+        _runtime.Sound.Played -= OnPlayed;
+    }
+
+    void EndFrame()
+    {
+        _inFrame = false;
+        Input.Wheel = 0;
+        Input.Typed = "";
+        if (_nextSoundFrom is { } from) { _soundFrom = from; _nextSoundFrom = null; }
+    }
+
+    IEnumerable<bool> Play()
+    {
+        var steps = _scenario.Steps;
+        var i = 0;
+        // Stored keys and the clock set before anything else are there when the game starts.
+        for (; i < steps.Count && steps[i] is StoreStep or UnstoreStep or ClockStep; i++) Setup(steps[i]);
+        if (i >= steps.Count || steps[i] is not LoadStep) _runtime.StartScene(GameSetup.FirstScene);
+        for (; i < steps.Count; i++)
+        {
+            _line = steps[i].Line;
+            foreach (var frame in Run(steps[i])) yield return frame;
+        }
+    }
+
+    void Setup(Step step)
+    {
+        _line = step.Line;
+        foreach (var _ in Run(step)) { }
+    }
+
+    IEnumerable<bool> Run(Step step)
+    {
+        switch (step)
+        {
+            case StoreStep s:
+                if (s.Value is int n) _runtime.Store.SetInt(s.Key, n);
+                else _runtime.Store.SetString(s.Key, (string)s.Value);
+                _runtime.Store.Save();
+                break;
+            case UnstoreStep s:
+                _runtime.Store.DeleteKey(s.Key);
+                _runtime.Store.Save();
+                break;
+            case ClockStep s:
+                _http.Reply = s.Time == null ? null : WorldClockReply.For(s.Time);
+                break;
+            case ScreenshotStep s:
+                _screenshot?.Invoke(s.Path);
+                break;
+            case ExpectStep s:
+                Expect(s);
+                break;
+            case LoadStep s:
+                if (!_runtime.Content.HasScene(s.Scene)) throw new TargetNotFound($"no scene named {s.Scene}");
+                _runtime.LoadScene(s.Scene);
+                yield return true;
+                break;
+            case WaitStep s:
+                for (var f = FramesFor(s.Seconds); f > 0; f--) yield return true;
+                break;
+            case FramesStep s:
+                for (var f = s.Count; f > 0; f--) yield return true;
+                break;
+            case PressStep s:
+                Pointer(Point(s.At), true);
+                yield return true;
+                break;
+            case MoveStep s:
+                Input.Pointer = Point(s.To);
+                yield return true;
+                break;
+            case ReleaseStep:
+                Input.PointerDown = false;
+                yield return true;
+                break;
+            case TapStep s:
+                Pointer(Point(s.At), true);
+                yield return true;
+                Input.PointerDown = false;
+                yield return true;
+                break;
+            case ClickStep s:
+                Pointer(Point(s.At), true);
+                yield return true;
+                Input.PointerDown = false;
+                yield return true;
+                break;
+            case DragStep s:
+            {
+                var from = Point(s.From);
+                var to = Point(s.To);
+                Pointer(from, true);
+                yield return true;
+                for (var k = 1; k <= s.Moves; k++)
+                {
+                    Input.Pointer = Vector2.Lerp(from, to, (float)k / s.Moves);
+                    yield return true;
+                }
+                Input.PointerDown = false;
+                yield return true;
+                break;
+            }
+            case TouchStep s:
+                Input.FingerPosition[s.Finger] = Point(s.At);
+                Input.FingerDown[s.Finger] = s.Action != FingerAction.Up;
+                yield return true;
+                break;
+            case WheelStep s:
+                Input.Wheel = s.Delta;
+                yield return true;
+                break;
+            case TiltStep s:
+                Input.Acceleration = s.Acceleration;
+                yield return true;
+                break;
+            case OrientStep s:
+                Input.Orientation = s.Orientation;
+                Input.Acceleration = InputSample.GravityFor(s.Orientation);
+                yield return true;
+                break;
+            case ShakeStep s:
+            {
+                var gravity = InputSample.GravityFor(Input.Orientation);
+                var frames = Math.Max(1, FramesFor(s.Seconds));
+                for (var k = 0; k < frames; k++)
+                {
+                    var sign = k / ShakeHalfPeriod % 2 == 0 ? 1 : -1;
+                    Input.Acceleration = gravity + new Vector3(sign * ShakeJolt, 0, 0);
+                    yield return true;
+                }
+                // One more frame at rest, so the game sees the shake end.
+                Input.Acceleration = gravity;
+                yield return true;
+                break;
+            }
+            case TypeStep s:
+                Input.Typed = s.Text;
+                yield return true;
+                break;
+            case FocusStep s:
+                Input.Focused = s.Focused;
+                yield return true;
+                break;
+            default:
+                throw new ScenarioError(_scenario.File, step.Line, $"cannot run {step.GetType().Name}");
+        }
+    }
+
+    /// <summary>Frames of 1/60 s in that much game time, halves rounded up.</summary>
+    static int FramesFor(double seconds) => (int)Math.Round(seconds * 60, MidpointRounding.AwayFromZero);
+
+    void Pointer(Vector2 at, bool down)
+    {
+        Input.Pointer = at;
+        Input.PointerDown = down;
+    }
+
+    Vector2 Point(Target t) => _targets.ScreenPoint(t);
+
+    // ---- checks ----
+
+    void Expect(ExpectStep step)
+    {
+        var (ok, want, got) = Check(step.Check);
+        if (!ok) Failed++;
+        _out.Expect(step.Line, ok, want, got);
+    }
+
+    (bool Ok, string Want, string Got) Check(Check check)
+    {
+        const string unavailable = "unavailable";
+        switch (check)
+        {
+            case SceneCheck c:
+                return (_runtime.SceneName == c.Scene, c.Scene, _runtime.SceneName);
+            case StoreCheck c:
+            {
+                var got = _saved.GetValueOrDefault(c.Key);
+                return (Equals(got, c.Value), StoreText(c.Value), StoreText(got));
+            }
+            case TextCheck c:
+            {
+                var o = _targets.Object(c.At) ?? throw new TargetNotFound(_targets.Describe(c.At));
+                var text = o.Get<UiText>() ?? o.GetInChildren<UiText>();
+                var want = FieldValues.Quote(c.Text);
+                if (text == null) return (false, want, $"no text on {o.Name}");
+                return (text.Text == c.Text, want, FieldValues.Quote(text.Text));
+            }
+            case ActiveCheck c:
+            {
+                var active = _targets.Object(c.At) is { ActiveInHierarchy: true, IsAlive: true };
+                return (active == c.Active, Flag(c.Active), Flag(active));
+            }
+            case VerdictCheck c:
+            {
+                var got = _probe.LastVerdict;
+                return (got == c.Verdict, c.Verdict, got ?? unavailable);
+            }
+            case CompleteCheck:
+            {
+                var shown = _probe.CompletionShown;
+                return (shown == true, "shown", shown switch { null => unavailable, true => "shown", false => "not shown" });
+            }
+            case SoundCheck c:
+            {
+                var started = _clips.Skip(_soundFrom).ToList();
+                _nextSoundFrom = _clips.Count;
+                return (started.Contains(c.Clip), c.Clip, started.Count == 0 ? "nothing" : string.Join(" ", started));
+            }
+            case MusicCheck c:
+            {
+                _nextSoundFrom = _clips.Count;
+                var playing = _runtime.Sound.MusicPlaying;
+                return (playing == c.Playing, c.Playing ? "playing" : "stopped", playing ? "playing" : "stopped");
+            }
+            case LogCheck c:
+            {
+                var found = _logTexts.Exists(t => t.Contains(c.Text, StringComparison.Ordinal));
+                return (found, FieldValues.Quote(c.Text), found ? FieldValues.Quote(c.Text) : "no such line");
+            }
+            case FieldCheck c:
+            {
+                var got = _targets.FieldValue(c.Field, out var found);
+                if (!found) throw new TargetNotFound(_targets.Missing(c.Field));
+                return (FieldValues.Matches(c.Value, got), FieldValues.Show(c.Value), FieldValues.Show(got));
+            }
+            default:
+                return (false, check.ToString(), unavailable);
+        }
+    }
+
+    static string Flag(bool b) => b ? "true" : "false";
+
+    static string StoreText(object? v) => v switch
+    {
+        null => "none",
+        int i => i.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        string s => FieldValues.Quote(s),
+        _ => v.ToString() ?? "none",
+    };
+
+    // ---- what the runtime reports ----
+
+    void OnLog(LogLine line)
+    {
+        _logTexts.Add(line.Text);
+        _out.Log(line);
+    }
+
+    void OnSaved(string key, object? value)
+    {
+        if (value == null) _saved.Remove(key);
+        else _saved[key] = value;
+        _out.Store(key, value);
+    }
+
+    void OnPlayed(SoundChannel channel, AudioClip clip)
+    {
+        _clips.Add(clip.Name);
+        _out.Sound(channel, clip.Name);
+    }
+
+    void IGameEvents.Level(int index, int number) => _out.Level(index, number);
+    void IGameEvents.Verdict(bool right, bool counted) => _out.Verdict(right, counted);
+    void IGameEvents.Panel(string name) => _out.Panel(name);
+}

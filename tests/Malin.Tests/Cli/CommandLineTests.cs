@@ -1,0 +1,93 @@
+using Malin.Cli;
+using Malin.Tests.Replay;
+using Xunit;
+
+namespace Malin.Tests.Cli;
+
+public sealed class CommandLineTests
+{
+    static (int Status, string Out, string Err) Run(params string[] args)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        var cli = new CommandLine(stdout, stderr) { ReplayContent = static (_, _) => ReplayFixture.Content() };
+        return (cli.Run(args), stdout.ToString(), stderr.ToString());
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("replay")]
+    [InlineData("replay", "--nope", "a.scn")]
+    [InlineData("replay", "--seed", "many", "a.scn")]
+    [InlineData("replay", "a.scn", "--data")]
+    [InlineData("check", "extra")]
+    [InlineData("dance")]
+    public void A_bad_argument_prints_one_line_and_the_usage(params string[] args)
+    {
+        var (status, stdout, stderr) = Run(args);
+        Assert.Equal(2, status);
+        Assert.Empty(stdout);
+        var (error, usage) = (stderr[..stderr.IndexOf('\n')], stderr[(stderr.IndexOf('\n') + 1)..]);
+        Assert.StartsWith("malin: ", error);
+        Assert.Contains("Usage:", usage);
+        Assert.DoesNotContain("malin: ", usage);
+    }
+
+    [Fact]
+    public void Help_lists_the_commands_and_their_options()
+    {
+        var (status, top, _) = Run("--help");
+        Assert.Equal(0, status);
+        foreach (var word in new[] { "replay", "check", "--data", "--content", "--help" }) Assert.Contains(word, top);
+
+        var (_, replay, _) = Run("replay", "--help");
+        foreach (var word in new[] { "FILE", "--window", "--data", "--content", "--seed", "--screenshot", "--quiet" }) Assert.Contains(word, replay);
+
+        var (_, check, _) = Run("check", "--help");
+        Assert.Contains("--content", check);
+    }
+
+    [Fact]
+    public void Replay_takes_its_options_from_the_command_line()
+    {
+        var dir = Directory.CreateTempSubdirectory("malin-cli-").FullName;
+        try
+        {
+            var file = Path.Combine(dir, "a.scn");
+            File.WriteAllText(file, "store Coins 3\nframes 2\nexpect scene Level");
+            var data = Path.Combine(dir, "data");
+            var (status, stdout, _) = Run("replay", file, "--quiet", "--seed", "7", "--data", data);
+            Assert.Equal(1, status);
+            Assert.Equal(["expect", "end"], ReplayFixture.Events(stdout).Select(e => e.GetProperty("event").GetString()));
+            Assert.True(File.Exists(Path.Combine(data, GameSetup.StoreFile)));
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    [Fact]
+    public void Check_refuses_a_missing_content_folder()
+    {
+        var (status, _, stderr) = Run("check", "--content", "/no/such/folder");
+        Assert.Equal(2, status);
+        Assert.Contains("/no/such/folder", stderr);
+    }
+
+    [Fact(Skip = "needs the content loader: ContentCheck is still a stand-in that finds nothing")]
+    public void Check_lists_a_dangling_reference_with_its_file_and_line()
+    {
+        var dir = Directory.CreateTempSubdirectory("malin-check-").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(dir, "scenes"));
+            File.WriteAllText(Path.Combine(dir, "scenes", "Menu.scene"), """
+                object Logo
+                  Sprite
+                    Asset sprite:nothing-here
+                """);
+            var (status, stdout, _) = Run("check", "--content", dir);
+            Assert.NotEqual(0, status);
+            Assert.Matches(@"Menu\.scene:3: .*nothing-here", stdout);
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+}
