@@ -12,7 +12,7 @@ namespace Malin.Platform;
 ///   peak 0.8             scale the finished mix so its loudest sample is this level (in place of volume)
 ///   loop                 the clip is a seamless loop: tails running past the end sound at the start
 ///   length 32            clip length in beats or seconds (default: where the longest track ends,
-///                        plus release tails unless the clip loops)
+///                        plus release tails unless the clip loops); a one-shot cut short fades out
 ///
 ///   track lead           starts a track; its name is for the reader
 ///   wave square          sine, square, triangle, saw or noise (default sine)
@@ -40,6 +40,7 @@ public static class Synth
 
     // Shortest attack and release: a note that starts or stops in one sample clicks.
     const double MinEdgeSeconds = 0.001;
+    const double FadeSeconds = 0.005;
 
     /// <summary>Renders a recipe; a bad recipe throws a <see cref="FormatException"/> naming its line.</summary>
     public static AudioClip Render(string name, string recipe)
@@ -153,6 +154,13 @@ public static class Synth
         }
         var samples = new float[mix.Length];
         for (var i = 0; i < mix.Length; i++) samples[i] = (float)Math.Clamp(mix[i] * gain, -1, 1);
+
+        // A one-shot cut short by its length fades out over its last few milliseconds instead of clicking.
+        if (!score.Loop && score.LengthSeconds != null)
+        {
+            var fade = Math.Min(samples.Length, Samples(FadeSeconds));
+            for (var i = 0; i < fade; i++) samples[samples.Length - 1 - i] *= i / (float)fade;
+        }
         return samples;
     }
 }

@@ -131,6 +131,19 @@ public class SynthTests
         Assert.True(steps.Seam <= steps.Largest, $"seam step {steps.Seam} against {steps.Largest}");
     }
 
+    [Fact]
+    public void A_fixed_length_cuts_a_one_shot_with_a_fade_and_pads_it_with_silence()
+    {
+        var cut = Synth.Render("cut", "tempo 60\nlength 0.5s\ntrack t\nwave square\nnotes A4:1");
+        var padded = Synth.Render("padded", "tempo 60\nlength 2\ntrack t\nnotes A4:1/2");
+
+        Assert.Equal(Rate / 2, cut.Samples.Length);
+        Assert.InRange(ClipMeasure.Rms(cut, Rate / 4, Rate * 4 / 10), 0.9, 1.0);
+        Assert.InRange(Math.Abs(cut.Samples[^1]), 0, 0.01f);
+        Assert.Equal(2 * Rate, padded.Samples.Length);
+        Assert.InRange(ClipMeasure.Rms(padded, Rate, 2 * Rate), 0, 1e-6);
+    }
+
     [Theory]
     [InlineData("tempo 120\nflute 3", 2, "unknown word 'flute'")]
     [InlineData("wave sine", 1, "inside a track")]
