@@ -20,119 +20,132 @@ internal static class SynthRecipe
     // An open repeat: where its notes start in the score, the track time then, its count and line.
     readonly record struct Repeat(int FirstNote, double StartTime, int Count, int Line);
 
+    static readonly HashSet<string> SongWords = new() { "tempo", "peak", "loop", "length", "volume" };
+    static readonly HashSet<string> TrackWords = new() { "volume", "wave", "envelope", "lowpass", "vibrato", "notes", "repeat", "end" };
+
+    // What is being read: the score so far, the current track and its open repeats.
+    sealed class Reader
+    {
+        public readonly SynthScore Score = new();
+        public Track? Track;
+        public readonly Stack<Repeat> Repeats = new();
+        public (double Value, bool Seconds)? Length;
+    }
+
     public static SynthScore Parse(string recipe)
     {
-        var score = new SynthScore();
-        Track? track = null;
-        var repeats = new Stack<Repeat>();
-        (double Value, bool Seconds)? length = null;
-        var lines = recipe.Replace("\r\n", "\n").Split('\n');
+        var r = new Reader();
         var lineNo = 0;
-
-        foreach (var raw in lines)
+        foreach (var raw in recipe.Replace("\r\n", "\n").Split('\n'))
         {
             lineNo++;
             var words = Words(raw);
             if (words.Count == 0) continue;
             var key = words[0];
-            var args = words.Count - 1;
-
-            switch (key)
+            if (key == "track")
             {
-                case "tempo":
-                    SongOnly(track, key, lineNo);
-                    score.Tempo = One(words, 1, 1000, lineNo, "tempo needs beats per minute, 1 to 1000");
-                    break;
-                case "peak":
-                    SongOnly(track, key, lineNo);
-                    score.Peak = One(words, 0.01, 1, lineNo, "peak needs a level above 0 and at most 1");
-                    break;
-                case "loop":
-                    SongOnly(track, key, lineNo);
-                    if (args != 0) throw Error(lineNo, "loop takes nothing after it");
-                    score.Loop = true;
-                    break;
-                case "length":
-                    SongOnly(track, key, lineNo);
-                    if (args != 1) throw Error(lineNo, "length needs one duration, in beats or seconds");
-                    length = Duration(words[1], lineNo);
-                    break;
-                case "volume" when track == null:
-                    score.Volume = One(words, 0, 4, lineNo, "volume needs a level from 0 to 4");
-                    break;
-                case "track":
-                    if (repeats.Count > 0) throw Error(repeats.Peek().Line, "repeat has no end");
-                    if (args > 1) throw Error(lineNo, "a track name is one word");
-                    track = new Track();
-                    break;
-                case "volume":
-                    InTrack(track, key, lineNo);
-                    track!.Voice = track.Voice with { Volume = One(words, 0, 4, lineNo, "volume needs a level from 0 to 4") };
-                    break;
-                case "wave":
-                    InTrack(track, key, lineNo);
-                    if (args != 1) throw Error(lineNo, "wave needs one of: " + string.Join(", ", WaveNames));
-                    var wave = Array.IndexOf(WaveNames, words[1]);
-                    if (wave < 0) throw Error(lineNo, $"unknown wave '{words[1]}' (use {string.Join(", ", WaveNames)})");
-                    track!.Voice = track.Voice with { Wave = (SynthWave)wave };
-                    break;
-                case "envelope":
-                    InTrack(track, key, lineNo);
-                    if (args != 4) throw Error(lineNo, "envelope needs four numbers: attack decay sustain release");
-                    const string times = "envelope times are seconds from 0 to 60";
-                    track!.Voice = track.Voice with
-                    {
-                        Envelope = new SynthEnvelope(
-                            Number(words, 1, 0, 60, lineNo, times),
-                            Number(words, 2, 0, 60, lineNo, times),
-                            Number(words, 3, 0, 1, lineNo, "sustain is a level from 0 to 1"),
-                            Number(words, 4, 0, 60, lineNo, times)),
-                    };
-                    break;
-                case "lowpass":
-                    InTrack(track, key, lineNo);
-                    track!.Voice = track.Voice with
-                    {
-                        LowpassHz = args == 1 && words[1] == "off" ? 0 : One(words, 20, 20000, lineNo, "lowpass needs a cutoff from 20 to 20000 Hz, or off"),
-                    };
-                    break;
-                case "vibrato":
-                    InTrack(track, key, lineNo);
-                    if (args == 1 && words[1] == "off") { track!.Voice = track.Voice with { VibratoHz = 0, VibratoSemitones = 0 }; break; }
-                    if (args != 2) throw Error(lineNo, "vibrato needs a rate in Hz and a depth in semitones, or off");
-                    track!.Voice = track.Voice with
-                    {
-                        VibratoHz = Number(words, 1, 0, 50, lineNo, "vibrato rate is 0 to 50 Hz"),
-                        VibratoSemitones = Number(words, 2, 0, 12, lineNo, "vibrato depth is 0 to 12 semitones"),
-                    };
-                    break;
-                case "notes":
-                    InTrack(track, key, lineNo);
-                    for (var i = 1; i < words.Count; i++) AddNotes(score, track!, words[i], lineNo);
-                    break;
-                case "repeat":
-                    InTrack(track, key, lineNo);
-                    var count = One(words, 1, 1000, lineNo, "repeat needs a whole count from 1 to 1000");
-                    if (count != Math.Floor(count)) throw Error(lineNo, "repeat needs a whole count from 1 to 1000");
-                    repeats.Push(new Repeat(score.Notes.Count, track!.Time, (int)count, lineNo));
-                    break;
-                case "end":
-                    InTrack(track, key, lineNo);
-                    if (args != 0) throw Error(lineNo, "end takes nothing after it");
-                    if (repeats.Count == 0) throw Error(lineNo, "end without a repeat");
-                    CloseRepeat(score, track!, repeats.Pop(), lineNo);
-                    break;
-                default:
-                    throw Error(lineNo, $"unknown word '{key}'");
+                if (r.Repeats.Count > 0) throw Error(r.Repeats.Peek().Line, "repeat has no end");
+                if (words.Count > 2) throw Error(lineNo, "a track name is one word");
+                r.Track = new Track();
             }
+            else if (r.Track == null && SongWords.Contains(key)) SongLine(r, words, lineNo);
+            else if (TrackWords.Contains(key))
+                TrackLine(r, r.Track ?? throw Error(lineNo, $"'{key}' belongs inside a track"), words, lineNo);
+            else if (SongWords.Contains(key)) throw Error(lineNo, $"'{key}' belongs before the first track");
+            else throw Error(lineNo, $"unknown word '{key}'");
         }
 
-        if (repeats.Count > 0) throw Error(repeats.Peek().Line, "repeat has no end");
+        var score = r.Score;
+        if (r.Repeats.Count > 0) throw Error(r.Repeats.Peek().Line, "repeat has no end");
         if (score.Notes.Count == 0) throw Error(Math.Max(1, lineNo), "the recipe plays no notes");
-        if (length is { } l) score.LengthSeconds = l.Seconds ? l.Value : l.Value * 60 / score.Tempo;
+        if (r.Length is { } l) score.LengthSeconds = l.Seconds ? l.Value : l.Value * 60 / score.Tempo;
         var total = score.LengthSeconds ?? score.TracksEnd;
         if (total > MaxSeconds) throw Error(lineNo, $"the clip would last {total:0.#} s; the most is {MaxSeconds} s");
         return score;
+    }
+
+    static void SongLine(Reader r, List<string> words, int line)
+    {
+        var score = r.Score;
+        switch (words[0])
+        {
+            case "tempo":
+                score.Tempo = One(words, 1, 1000, line, "tempo needs beats per minute, 1 to 1000");
+                break;
+            case "peak":
+                score.Peak = One(words, 0.01, 1, line, "peak needs a level above 0 and at most 1");
+                break;
+            case "volume":
+                score.Volume = One(words, 0, 4, line, "volume needs a level from 0 to 4");
+                break;
+            case "loop":
+                if (words.Count != 1) throw Error(line, "loop takes nothing after it");
+                score.Loop = true;
+                break;
+            case "length":
+                if (words.Count != 2) throw Error(line, "length needs one duration, in beats or seconds");
+                r.Length = Duration(words[1], line);
+                break;
+        }
+    }
+
+    static void TrackLine(Reader r, Track track, List<string> words, int line)
+    {
+        var args = words.Count - 1;
+        var off = args == 1 && words[1] == "off";
+        switch (words[0])
+        {
+            case "volume":
+                track.Voice = track.Voice with { Volume = One(words, 0, 4, line, "volume needs a level from 0 to 4") };
+                break;
+            case "wave":
+                var names = string.Join(", ", WaveNames);
+                if (args != 1) throw Error(line, "wave needs one of: " + names);
+                var wave = Array.IndexOf(WaveNames, words[1]);
+                if (wave < 0) throw Error(line, $"unknown wave '{words[1]}' (use {names})");
+                track.Voice = track.Voice with { Wave = (SynthWave)wave };
+                break;
+            case "envelope":
+                if (args != 4) throw Error(line, "envelope needs four numbers: attack decay sustain release");
+                const string times = "envelope times are seconds from 0 to 60";
+                track.Voice = track.Voice with
+                {
+                    Envelope = new SynthEnvelope(
+                        Number(words, 1, 0, 60, line, times),
+                        Number(words, 2, 0, 60, line, times),
+                        Number(words, 3, 0, 1, line, "sustain is a level from 0 to 1"),
+                        Number(words, 4, 0, 60, line, times)),
+                };
+                break;
+            case "lowpass":
+                track.Voice = track.Voice with
+                {
+                    LowpassHz = off ? 0 : One(words, 20, 20000, line, "lowpass needs a cutoff from 20 to 20000 Hz, or off"),
+                };
+                break;
+            case "vibrato":
+                if (!off && args != 2) throw Error(line, "vibrato needs a rate in Hz and a depth in semitones, or off");
+                track.Voice = track.Voice with
+                {
+                    VibratoHz = off ? 0 : Number(words, 1, 0, 50, line, "vibrato rate is 0 to 50 Hz"),
+                    VibratoSemitones = off ? 0 : Number(words, 2, 0, 12, line, "vibrato depth is 0 to 12 semitones"),
+                };
+                break;
+            case "notes":
+                for (var i = 1; i < words.Count; i++) AddNotes(r.Score, track, words[i], line);
+                break;
+            case "repeat":
+                const string count = "repeat needs a whole count from 1 to 1000";
+                var n = One(words, 1, 1000, line, count);
+                if (n != Math.Floor(n)) throw Error(line, count);
+                r.Repeats.Push(new Repeat(r.Score.Notes.Count, track.Time, (int)n, line));
+                break;
+            case "end":
+                if (args != 0) throw Error(line, "end takes nothing after it");
+                if (r.Repeats.Count == 0) throw Error(line, "end without a repeat");
+                CloseRepeat(r.Score, track, r.Repeats.Pop(), line);
+                break;
+        }
     }
 
     // ---- notes ----
@@ -268,14 +281,6 @@ internal static class SynthRecipe
         if (v < min || v > max) throw Error(line, $"{words[index]} is out of range: {expect}");
         return v;
     }
-
-    static void SongOnly(Track? track, string key, int line)
-    {
-        if (track != null) throw Error(line, $"'{key}' belongs before the first track");
-    }
-
-    static Track InTrack(Track? track, string key, int line) =>
-        track ?? throw Error(line, $"'{key}' belongs inside a track");
 
     static FormatException Error(int line, string message) => new($"line {line}: {message}");
 }
