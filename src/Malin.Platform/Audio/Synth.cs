@@ -115,6 +115,8 @@ public static class Synth
 
             var level = i < gate ? Level(t, attack, env) : gateLevel * (1 - (i - gate) / (release * SampleRate));
             filtered += lowpass * (osc * level * v.Volume - filtered);
+            // A plucked note (no sustain) is silent long before its length is over.
+            if (level <= 0 && t > attack && Math.Abs(filtered) < 1e-7) break;
 
             var at = start + i;
             if (loop) at %= mix.Length;
