@@ -71,6 +71,20 @@ public class SynthTests
     }
 
     [Fact]
+    public void Vibrato_wobbles_the_pitch_and_lowpass_softens_the_edges()
+    {
+        // Two wobbles a second, one semitone deep: a quarter wobble in, the pitch is a semitone up.
+        var wobbly = Synth.Render("v", "tempo 60\ntrack t\nvibrato 2 1\nnotes A4:1");
+        Assert.InRange(ClipMeasure.Frequency(wobbly, 0.095, 0.155), 458, 470);
+        Assert.InRange(ClipMeasure.Frequency(wobbly, 0.345, 0.405), 410, 421);
+
+        var sharp = Synth.Render("s", "tempo 60\ntrack t\nwave square\nnotes A4:1");
+        var soft = Synth.Render("s", "tempo 60\ntrack t\nwave square\nlowpass 500\nnotes A4:1");
+        Assert.True(ClipMeasure.Steps(sharp).Largest > 0.8f);
+        Assert.True(ClipMeasure.Steps(soft).Largest < 0.2f);
+    }
+
+    [Fact]
     public void Tracks_and_chords_add_together()
     {
         const string voice = "wave sine\nvolume 0.2\nenvelope 0.01 0 1 0.1\n";
