@@ -37,9 +37,6 @@ public static class GameSetup
     public static Runtime InWindow(WindowHost window, IContent content, string dataDir, IHttpTransport http, int seed, GameLog log) =>
         new(content, OpenStore(dataDir, log), window.Audio, http, seed, log);
 
-    /// <summary>
-    /// HTTP for the game itself. Until the network transport is in, the world clock answers with
-    /// this machine's time.
-    /// </summary>
-    public static IHttpTransport NetworkHttp() => new ScriptedHttp { Reply = WorldClockReply.For(DateTimeOffset.Now) };
+    /// <summary>HTTP for the game itself: the network.</summary>
+    public static IHttpTransport NetworkHttp() => new HttpTransport();
 }

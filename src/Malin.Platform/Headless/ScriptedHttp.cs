@@ -11,7 +11,7 @@ public sealed class ScriptedHttp : IHttpTransport
     {
         Requested.Add(url);
         if (Reply == null) return Task.FromException<string>(new HttpRequestException("no connection"));
-        if (Reply.Length > maxBytes) return Task.FromException<string>(new HttpRequestException($"reply larger than {maxBytes} bytes"));
+        if (System.Text.Encoding.UTF8.GetByteCount(Reply) > maxBytes) return Task.FromException<string>(new HttpRequestException($"reply larger than {maxBytes} bytes"));
         return Task.FromResult(Reply);
     }
 }
