@@ -43,10 +43,8 @@ sealed class PanelMasks : IDisposable
         {
             if (outline <= 0) return;
             using var paint = new SKPaint { IsAntialias = true, Color = SKColors.White };
-            using var path = new SKPath { FillType = SKPathFillType.EvenOdd };
-            path.AddRoundRect(outer);
-            path.AddRoundRect(new SKRoundRect(new SKRect(outline, outline, side - outline, side - outline), Math.Max(0, radius - outline)));
-            canvas.DrawPath(path, paint);
+            var inner = new SKRoundRect(new SKRect(outline, outline, side - outline, side - outline), Math.Max(0, radius - outline));
+            canvas.DrawRoundRectDifference(outer, inner, paint);
         });
         return new Mask(fill, ring, border);
     }

@@ -20,11 +20,10 @@ public sealed class WindowHost : IDisposable
     static readonly Color ScreenBackground = new(0, 0, 0, 255);
     static WindowHost? _open;
 
-    readonly GameLog _log;
     readonly WindowOptions _options;
     readonly ScreenRenderer _renderer;
     readonly WindowInput _input = new();
-    readonly InputSample _sample = new();
+    InputSample _sample = new();
     readonly DrawList _drawing = new();
     readonly RaylibAudioDevice? _device;
     Camera _camera = new();
@@ -38,7 +37,6 @@ public sealed class WindowHost : IDisposable
     {
         if (_open != null) throw new InvalidOperationException("a window is already open");
         _options = options;
-        _log = log;
 
         SetTraceLogCallback(&OnRaylibLog);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
@@ -47,9 +45,19 @@ public sealed class WindowHost : IDisposable
         InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), "Malin");
         if (!IsWindowReady()) throw new InvalidOperationException("could not open a window: no display?");
         _open = this;
-        SetExitKey(KeyboardKey.Null);      // Escape belongs to the game and the device bar
-        SetWindowMinSize(180, 320);
-        if (options.Fullscreen) ToggleBorderlessWindowed();
+        try
+        {
+            SetExitKey(KeyboardKey.Null);      // Escape belongs to the game and the device bar
+            SetWindowMinSize(180, 320);
+            if (options.Fullscreen) ToggleBorderlessWindowed();
+            _renderer = new ScreenRenderer(log, FontCache.DefaultFolder);
+        }
+        catch
+        {
+            CloseWindow();
+            _open = null;
+            throw;
+        }
 
         InitAudioDevice();
         if (IsAudioDeviceReady())
@@ -62,7 +70,6 @@ public sealed class WindowHost : IDisposable
             log.Info(SilentLine);
             Audio = new SilentAudioDevice();
         }
-        _renderer = new ScreenRenderer(log, FontCache.DefaultFolder);
     }
 
     public IAudioDevice Audio { get; }
@@ -81,6 +88,7 @@ public sealed class WindowHost : IDisposable
     public void Run(Runtime runtime, IFrameScript? script = null)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
+        _sample = new InputSample();       // each run starts with no finger down and no typing
         var last = false;
         while (!last && !WindowShouldClose())
         {
