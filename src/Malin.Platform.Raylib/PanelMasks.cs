@@ -60,6 +60,8 @@ sealed class PanelMasks : IDisposable
             fixed (byte* p = pixels)
                 surface.ReadPixels(new SKImageInfo(side, side, SKColorType.Rgba8888, SKAlphaType.Unpremul), (IntPtr)p, side * 4, 0, 0);
         }
+        // A mask is white throughout, also where it is clear, so filtered edges never darken.
+        for (var i = 0; i < pixels.Length; i += 4) pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
         Texture2D texture;
         fixed (byte* p = pixels)
             texture = Raylib_cs.Raylib.LoadTextureFromImage(new Image

@@ -25,7 +25,13 @@ public sealed class SvgRaster : IDisposable
     {
         if (!File.Exists(path)) throw new FileNotFoundException($"no file {path}", path);
         var svg = new SKSvg();
-        var picture = svg.Load(path);
+        SKPicture? picture;
+        try { picture = svg.Load(path); }
+        catch (Exception ex)
+        {
+            svg.Dispose();
+            throw new InvalidDataException($"not a readable SVG: {path}: {ex.Message}", ex);
+        }
         var bounds = picture?.CullRect ?? SKRect.Empty;
         if (picture == null || bounds.Width <= 0 || bounds.Height <= 0)
         {
@@ -58,7 +64,29 @@ public sealed class SvgRaster : IDisposable
                 if (!surface.ReadPixels(straight, (IntPtr)p, width * 4, 0, 0))
                     throw new InvalidOperationException("could not read the drawn pixels");
         }
+        BleedEdges(pixels, width, height);
         return pixels;
+    }
+
+    /// <summary>
+    /// Gives fully transparent pixels next to the picture its colour (alpha stays 0), so that
+    /// filtering at the edges, when the texture is scaled or turned, blends towards the
+    /// picture's colour instead of black.
+    /// </summary>
+    internal static void BleedEdges(byte[] pixels, int width, int height)
+    {
+        var rgba = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(pixels.AsSpan());
+        var source = rgba.ToArray();
+        for (var y = 0; y < height; y++)
+            for (var x = 0; x < width; x++)
+            {
+                var i = y * width + x;
+                if ((source[i] >> 24) != 0) continue;
+                if (x > 0 && (source[i - 1] >> 24) != 0) rgba[i] = source[i - 1] & 0x00FFFFFF;
+                else if (x + 1 < width && (source[i + 1] >> 24) != 0) rgba[i] = source[i + 1] & 0x00FFFFFF;
+                else if (y > 0 && (source[i - width] >> 24) != 0) rgba[i] = source[i - width] & 0x00FFFFFF;
+                else if (y + 1 < height && (source[i + width] >> 24) != 0) rgba[i] = source[i + width] & 0x00FFFFFF;
+            }
     }
 
     public void Dispose() => _svg.Dispose();
