@@ -18,16 +18,28 @@ sealed class WindowInput
     readonly StringBuilder _typed = new();
     string _lastTyped = "";
 
+    /// <summary>What the window reports of the mouse and focus this frame, in window pixels.</summary>
+    public readonly record struct Reading(Vector2 Mouse, bool LeftPressed, bool LeftDown, float WheelNotches, bool Focused);
+
     public void Fill(InputSample sample, ScreenLayout layout)
     {
-        var mouse = GetMousePosition();
-        var screen = layout.WindowToScreen(mouse);
-        if (IsMouseButtonPressed(MouseButton.Left) && layout.ContainsWindowPoint(mouse)) sample.PointerDown = true;
-        else if (!IsMouseButtonDown(MouseButton.Left)) sample.PointerDown = false;
-        sample.Pointer = screen;
-        sample.Wheel = GetMouseWheelMove() * WheelPerNotch;
+        var reading = new Reading(GetMousePosition(), IsMouseButtonPressed(MouseButton.Left), IsMouseButtonDown(MouseButton.Left),
+            GetMouseWheelMove(), IsWindowFocused());
+        Apply(sample, layout, reading);
         sample.Typed = ReadTyped();
-        sample.Focused = IsWindowFocused();
+    }
+
+    /// <summary>
+    /// A press starts finger 0 only on the screen; once down it follows the mouse anywhere
+    /// until the button comes up.
+    /// </summary>
+    public static void Apply(InputSample sample, ScreenLayout layout, Reading reading)
+    {
+        if (reading.LeftPressed && layout.ContainsWindowPoint(reading.Mouse)) sample.PointerDown = true;
+        else if (!reading.LeftDown) sample.PointerDown = false;
+        sample.Pointer = layout.WindowToScreen(reading.Mouse);
+        sample.Wheel = reading.WheelNotches * WheelPerNotch;
+        sample.Focused = reading.Focused;
     }
 
     string ReadTyped()
