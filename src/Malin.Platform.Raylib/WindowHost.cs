@@ -36,6 +36,7 @@ public sealed class WindowHost : IDisposable
     public unsafe WindowHost(WindowOptions options, GameLog log)
     {
         if (_open != null) throw new InvalidOperationException("a window is already open");
+        if (!DisplayCheck.Available(out var reason)) throw new InvalidOperationException($"could not open a window: {reason}");
         _options = options;
 
         SetTraceLogCallback(&OnRaylibLog);
@@ -43,7 +44,7 @@ public sealed class WindowHost : IDisposable
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
         SetConfigFlags(flags);
         InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), "Malin");
-        if (!IsWindowReady()) throw new InvalidOperationException("could not open a window: no display?");
+        if (!IsWindowReady()) throw new InvalidOperationException("could not open a window");
         _open = this;
         try
         {
