@@ -45,11 +45,20 @@ public sealed class WindowDrawingTests(WindowFixture window)
         {
             Rect(list, new Vector2(540, 700), new Vector2(700, 200), new Rgba(0.2f, 0.4f, 0.8f), 40, new Rgba(0.1f, 0.1f, 0.2f), 8);
             Text(list, new Vector2(540, 1000), new Vector2(900, 120), "Bonjour, dünya!", 64);
-            ref var clip = ref list.Add(DrawKind.ClipPush);
-            clip.Center = new Vector2(540, 450);
-            clip.Size = new Vector2(200, 100);
+            // A clip inside a clip shows only where both do; after both, nothing is clipped.
+            Clip(list, new Vector2(540, 450), new Vector2(200, 100));
             Rect(list, new Vector2(540, 450), new Vector2(1000, 300), new Rgba(0.8f, 0.1f, 0.6f), 0, default, 0);
+            Clip(list, new Vector2(700, 450), new Vector2(200, 100));
+            Rect(list, new Vector2(540, 450), new Vector2(1000, 300), new Rgba(0.1f, 0.6f, 0.6f), 0, default, 0);
             list.Add(DrawKind.ClipPop);
+            list.Add(DrawKind.ClipPop);
+            Rect(list, new Vector2(950, 450), new Vector2(60, 60), new Rgba(1f, 0.5f, 0f), 0, default, 0);
+            // An image keeps its picture's proportions inside a wide rectangle.
+            ref var image = ref list.Add(DrawKind.UiImage);
+            image.Center = new Vector2(540, 1150);
+            image.Size = new Vector2(400, 100);
+            image.Asset = halves;
+            image.Color = Rgba.White;
         };
         try
         {
@@ -73,9 +82,16 @@ public sealed class WindowDrawingTests(WindowFixture window)
             AssertColour(new SKColor(51, 102, 204), shot, 540, 700);
             AssertColour(new SKColor(26, 26, 51), shot, 190 + 3, 700);
             AssertColour(Backdrop, shot, 190 + 3, 800 - 3);
-            // The clipped rectangle shows only inside its clip.
-            AssertColour(new SKColor(204, 26, 153), shot, 540 + 95, 450);
-            AssertColour(Backdrop, shot, 540 + 110, 450);
+            // Clips.
+            AssertColour(new SKColor(204, 26, 153), shot, 480, 450);
+            AssertColour(Backdrop, shot, 420, 450);
+            AssertColour(new SKColor(26, 153, 153), shot, 620, 450);
+            AssertColour(Backdrop, shot, 700, 450);
+            AssertColour(new SKColor(255, 128, 0), shot, 950, 450);
+            // The image: a 100-pixel square in the middle of its rectangle.
+            AssertColour(Blue, shot, 540 - 25, 1150);
+            AssertColour(Yellow, shot, 540 + 25, 1150);
+            AssertColour(Backdrop, shot, 540 + 60, 1150);
             // The text: dark pixels inside its rectangle and none around it.
             var rect = new SKRectI(90, 1920 - 1060, 990, 1920 - 940);
             Assert.True(DarkPixels(shot, rect) > 2000, "no text drawn");
@@ -105,6 +121,13 @@ public sealed class WindowDrawingTests(WindowFixture window)
         r.Radius = radius;
         r.Outline = outline;
         r.OutlineWidth = outlineWidth;
+    }
+
+    static void Clip(DrawList list, Vector2 centre, Vector2 size)
+    {
+        ref var c = ref list.Add(DrawKind.ClipPush);
+        c.Center = centre;
+        c.Size = size;
     }
 
     static void Text(DrawList list, Vector2 centre, Vector2 size, string text, float fontSize, bool bold = false)
