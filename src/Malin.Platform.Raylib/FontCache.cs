@@ -3,15 +3,17 @@ using Raylib_cs;
 namespace Malin.Platform.Raylib;
 
 /// <summary>
-/// OpenSans regular and bold, baked by Raylib at the pixel sizes the window draws them at
-/// (rounded up to a few steps, a bounded number kept per weight), so text stays sharp at any
-/// window size. Widths for layout come from one reference bake, so lines break the same at
-/// every size.
+/// OpenSans regular and bold, baked by Raylib at the pixel sizes the window draws them at, so
+/// text stays sharp at any window size. A bake also serves sizes down to four fifths of it, so
+/// pulsing or resizing text rarely bakes again (a bake takes milliseconds); a bounded number
+/// is kept per weight. Widths for layout come from one reference bake, so lines break the
+/// same at every size.
 /// </summary>
 sealed class FontCache : IDisposable
 {
     const int ReferenceSize = 96;
-    const int MaxBakedSize = 320;
+    const int MaxBakedSize = 192;      // larger text is drawn scaled up from this bake
+    const float ReuseBelow = 1.25f;
     const int KeptPerWeight = 10;
 
     readonly Weight[] _weights;
@@ -34,7 +36,7 @@ sealed class FontCache : IDisposable
     public IGlyphWidths Widths(bool bold) => _weights[bold ? 1 : 0].Widths(this);
 
     /// <summary>A bake good for drawing at a line height of this many pixels.</summary>
-    public Font Get(bool bold, float lineHeight) => _weights[bold ? 1 : 0].Get(this, Bucket(lineHeight));
+    public Font Get(bool bold, float lineHeight) => _weights[bold ? 1 : 0].Get(this, lineHeight);
 
     static int Bucket(float lineHeight)
     {
@@ -63,20 +65,36 @@ sealed class FontCache : IDisposable
 
         public FontFile File => file;
 
-        public IGlyphWidths Widths(FontCache cache) => _widths ??= new GlyphWidthTable(Get(cache, ReferenceSize));
+        // Always the same bake, so that layout does not depend on which sizes were drawn before.
+        public IGlyphWidths Widths(FontCache cache) => _widths ??= new GlyphWidthTable(Exact(cache, ReferenceSize));
 
-        public Font Get(FontCache cache, int size)
+        Font Exact(FontCache cache, int size)
+        {
+            if (!_baked.ContainsKey(size))
+            {
+                if (_baked.Count >= KeptPerWeight) DropOldest();
+                _baked[size] = (Bake(file, size), ++cache._use);
+            }
+            return _baked[size].Font;
+        }
+
+        public Font Get(FontCache cache, float lineHeight)
         {
             var use = ++cache._use;
-            if (_baked.TryGetValue(size, out var entry))
+            // The smallest bake that is large enough and not much larger.
+            var needed = Math.Min(lineHeight, MaxBakedSize);
+            var best = -1;
+            foreach (var size in _baked.Keys)
+                if (size >= needed - 0.5f && size <= needed * ReuseBelow + 1 && (best < 0 || size < best)) best = size;
+            if (best < 0)
             {
-                _baked[size] = (entry.Font, use);
-                return entry.Font;
+                best = Bucket(lineHeight);
+                if (_baked.Count >= KeptPerWeight) DropOldest();
+                _baked[best] = (Bake(file, best), use);
             }
-            if (_baked.Count >= KeptPerWeight) DropOldest();
-            var font = Bake(file, size);
-            _baked[size] = (font, use);
-            return font;
+            var entry = _baked[best];
+            _baked[best] = (entry.Font, use);
+            return entry.Font;
         }
 
         void DropOldest()
