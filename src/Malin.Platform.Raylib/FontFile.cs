@@ -6,7 +6,7 @@ namespace Malin.Platform.Raylib;
 /// The vertical metrics of a TrueType file, read from its tables: the font is baked with a
 /// line box from ascender to descender, so an em is a fixed share of that box.
 /// </summary>
-public sealed record FontFile(string Path, int UnitsPerEm, int Ascender, int Descender)
+sealed record FontFile(string Path, int UnitsPerEm, int Ascender, int Descender)
 {
     /// <summary>Line-box height for an em of one pixel.</summary>
     public float LineHeightPerEm => (Ascender - Descender) / (float)UnitsPerEm;

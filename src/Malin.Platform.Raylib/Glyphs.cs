@@ -1,7 +1,7 @@
 namespace Malin.Platform.Raylib;
 
 /// <summary>The letters every font is baked with: the game's French and Turkish texts and their punctuation.</summary>
-public static class Glyphs
+static class Glyphs
 {
     public static readonly int[] Codepoints = Build();
 

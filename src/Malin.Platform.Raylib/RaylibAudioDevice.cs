@@ -28,6 +28,11 @@ sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public unsafe void PlayMusic(AudioClip clip, bool loop)
     {
+        if (clip.Samples.Length == 0)
+        {
+            StopMusic();
+            return;
+        }
         if (!ReferenceEquals(clip, _musicClip))
         {
             UnloadMusic();
@@ -51,6 +56,7 @@ sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public void PlayEffect(AudioClip clip)
     {
+        if (clip.Samples.Length == 0) return;
         if (!_effects.TryGetValue(clip, out var voices))
         {
             voices = new Voices(LoadVoices(clip));

@@ -7,7 +7,7 @@ namespace Malin.Platform.Raylib;
 /// Window pixels have their origin top left, y down; screen pixels bottom left, y up.
 /// This is the one place that decides the window's layout.
 /// </summary>
-public readonly record struct ScreenLayout(Vector2 Origin, float Scale)
+readonly record struct ScreenLayout(Vector2 Origin, float Scale)
 {
     public const float ScreenWidth = Camera.ScreenWidth;
     public const float ScreenHeight = Camera.ScreenHeight;

@@ -6,7 +6,7 @@ namespace Malin.Platform.Raylib;
 /// Stands in when the machine has no audio output: plays nothing, but keeps the music's state
 /// as a real device would (a clip that does not loop stops after its length).
 /// </summary>
-public sealed class SilentAudioDevice : IAudioDevice
+sealed class SilentAudioDevice : IAudioDevice
 {
     long _musicEnds = -1;   // timestamp; long.MaxValue while looping
 

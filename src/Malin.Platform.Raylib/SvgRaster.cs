@@ -7,7 +7,7 @@ namespace Malin.Platform.Raylib;
 /// Turns an SVG file into pixels with Skia: the picture is stretched over the asked size,
 /// anti-aliased, as straight (not premultiplied) RGBA bytes, rows from the top.
 /// </summary>
-public sealed class SvgRaster : IDisposable
+sealed class SvgRaster : IDisposable
 {
     readonly SKSvg _svg;
     readonly SKPicture _picture;

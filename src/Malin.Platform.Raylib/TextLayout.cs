@@ -1,20 +1,20 @@
 namespace Malin.Platform.Raylib;
 
 /// <summary>Widths of glyphs, in pixels at a line height of one pixel.</summary>
-public interface IGlyphWidths
+interface IGlyphWidths
 {
     float Advance(int codepoint);
 }
 
 /// <summary>One laid-out line: a slice of the text and its width in pixels.</summary>
-public readonly record struct TextLine(int Start, int Length, float Width);
+readonly record struct TextLine(int Start, int Length, float Width);
 
 /// <summary>
 /// Breaks a text into lines that fit a width: at spaces where it can, inside a word only when
 /// the word alone is too wide, and always at '\n'. Spaces at a break are dropped. Reuses its
 /// line list, so laying out every frame allocates nothing.
 /// </summary>
-public sealed class TextLayout
+sealed class TextLayout
 {
     readonly List<TextLine> _lines = new();
 

@@ -76,7 +76,7 @@ public sealed class WindowHost : IDisposable
     public IAudioDevice Audio { get; }
 
     /// <summary>Where the screen sits in the window now.</summary>
-    public ScreenLayout Layout => ScreenLayout.Fit(GetScreenWidth(), GetScreenHeight());
+    internal ScreenLayout Layout => ScreenLayout.Fit(GetScreenWidth(), GetScreenHeight());
 
     /// <summary>Test hook: items drawn over each frame, after the game's own.</summary>
     internal Action<DrawList>? DrawExtra;
