@@ -1,8 +1,11 @@
 namespace Malin.Platform.Raylib;
 
-/// <summary>Drives the window's input frame by frame instead of the devices.</summary>
+/// <summary>
+/// Drives the window frame by frame instead of the mouse and keyboard: each drawn frame first
+/// asks for its input.
+/// </summary>
 public interface IFrameScript
 {
-    /// <summary>Fills the next frame's input; false ends the run after that frame.</summary>
+    /// <summary>Fills the next frame's input; false makes this frame the last.</summary>
     bool Next(InputSample sample);
 }

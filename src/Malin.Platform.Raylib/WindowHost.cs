@@ -1,26 +1,190 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
 namespace Malin.Platform.Raylib;
 
-/// <summary>Stand-in until the window lands: plays frames at 1/60 s without showing them.</summary>
+/// <summary>
+/// Runs the game in a desktop window: the 1080 × 1920 phone screen letterboxed in a resizable
+/// window titled "Malin", F11 for full screen, the mouse and keyboard as input, Raylib's audio
+/// device (or silence when there is none). One window at a time.
+/// </summary>
 public sealed class WindowHost : IDisposable
 {
-    public WindowHost(WindowOptions options, GameLog log) { }
+    public const float ScriptedFrameSeconds = 1f / 60f;
+    public const float MaxFrameSeconds = 0.1f;
+    public const string SilentLine = "no audio device: playing silent";
 
-    public IAudioDevice Audio { get; } = new RecordingAudioDevice();
+    static readonly Color Bars = new(24, 25, 28, 255);
+    static readonly Color ScreenBackground = new(0, 0, 0, 255);
+    static WindowHost? _open;
 
-    public void Run(Runtime runtime, IFrameScript? script = null)
+    readonly WindowOptions _options;
+    readonly ScreenRenderer _renderer;
+    readonly WindowInput _input = new();
+    InputSample _sample = new();
+    readonly DrawList _drawing = new();
+    readonly RaylibAudioDevice? _device;
+    Camera _camera = new();
+    RenderTexture2D _target;
+    bool _hasTarget;
+    int _pacedAt = -1;
+    bool _disposed;
+
+    /// <summary>Opens the window and the audio device; throws when no window can be opened.</summary>
+    public unsafe WindowHost(WindowOptions options, GameLog log)
     {
-        var sample = new InputSample();
-        var list = new DrawList();
-        while (script != null)
+        if (_open != null) throw new InvalidOperationException("a window is already open");
+        if (!DisplayCheck.Available(out var reason)) throw new InvalidOperationException($"could not open a window: {reason}");
+        _options = options;
+
+        SetTraceLogCallback(&OnRaylibLog);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
+        SetConfigFlags(flags);
+        InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), "Malin");
+        if (!IsWindowReady()) throw new InvalidOperationException("could not open a window");
+        _open = this;
+        try
         {
-            var more = script.Next(sample);
-            runtime.Frame(sample, 1f / 60f);
-            runtime.Draw(list);
-            if (!more) break;
+            SetExitKey(KeyboardKey.Null);      // Escape belongs to the game and the device bar
+            SetWindowMinSize(180, 320);
+            if (options.Fullscreen) ToggleBorderlessWindowed();
+            _renderer = new ScreenRenderer(log, FontCache.DefaultFolder);
+        }
+        catch
+        {
+            CloseWindow();
+            _open = null;
+            throw;
+        }
+
+        InitAudioDevice();
+        if (IsAudioDeviceReady())
+        {
+            _device = new RaylibAudioDevice();
+            Audio = _device;
+        }
+        else
+        {
+            log.Info(SilentLine);
+            Audio = new SilentAudioDevice();
         }
     }
 
-    public void SaveScreenshot(string path) => throw new NotSupportedException("the window is not built yet");
+    public IAudioDevice Audio { get; }
 
-    public void Dispose() { }
+    /// <summary>Where the screen sits in the window now.</summary>
+    internal ScreenLayout Layout => ScreenLayout.Fit(GetScreenWidth(), GetScreenHeight());
+
+    /// <summary>Test hook: items drawn over each frame, after the game's own.</summary>
+    internal Action<DrawList>? DrawExtra;
+
+    /// <summary>
+    /// Plays frames until the window closes. With a script, each frame's input comes from it,
+    /// frames are 1/60 s of game time and the run ends after the frame it declines; without,
+    /// the mouse and keyboard play and frames take the real time (at most 0.1 s).
+    /// </summary>
+    public void Run(Runtime runtime, IFrameScript? script = null)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        _sample = new InputSample();       // each run starts with no finger down and no typing
+        var last = false;
+        while (!last && !WindowShouldClose())
+        {
+            if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
+            var layout = Layout;
+            float dt;
+            if (script != null)
+            {
+                last = !script.Next(_sample);
+                dt = ScriptedFrameSeconds;
+            }
+            else
+            {
+                _input.Fill(_sample, layout);
+                dt = Math.Min(GetFrameTime(), MaxFrameSeconds);
+            }
+            Pace(script == null || _options.Paced ? runtime.Time.TargetFrameRate : 0);
+
+            runtime.Frame(_sample, dt);
+            runtime.Draw(_drawing);
+            DrawExtra?.Invoke(_drawing);
+            _camera = runtime.Camera;
+            _device?.Update();
+
+            BeginDrawing();
+            ClearBackground(Bars);
+            var size = layout.Size;
+            DrawRectangle((int)layout.Origin.X, (int)layout.Origin.Y, (int)MathF.Ceiling(size.X), (int)MathF.Ceiling(size.Y), ScreenBackground);
+            _renderer.Render(_drawing, _camera, layout);
+            EndDrawing();
+
+            if (script != null)
+            {
+                // One-frame inputs last one frame, as headless.
+                _sample.Wheel = 0;
+                _sample.Typed = "";
+            }
+        }
+    }
+
+    void Pace(int framesPerSecond)
+    {
+        if (framesPerSecond < 0) framesPerSecond = 0;
+        if (framesPerSecond == _pacedAt) return;
+        SetTargetFPS(framesPerSecond);
+        _pacedAt = framesPerSecond;
+    }
+
+    /// <summary>
+    /// Saves the last drawn frame as a PNG of the phone screen alone, at its full 1080 × 1920
+    /// pixels whatever the window's size (drawn again into an offscreen target).
+    /// </summary>
+    public void SaveScreenshot(string pngPath)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (!_hasTarget)
+        {
+            _target = LoadRenderTexture((int)ScreenLayout.ScreenWidth, (int)ScreenLayout.ScreenHeight);
+            _hasTarget = true;
+        }
+        BeginTextureMode(_target);
+        ClearBackground(ScreenBackground);
+        _renderer.Render(_drawing, _camera, ScreenLayout.Native);
+        EndTextureMode();
+
+        var image = LoadImageFromTexture(_target.Texture);
+        try
+        {
+            // Targets are stored bottom row first; the screen is opaque.
+            ImageFlipVertical(ref image);
+            ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+            var folder = Path.GetDirectoryName(Path.GetFullPath(pngPath));
+            if (folder != null) Directory.CreateDirectory(folder);
+            if (!ExportImage(image, pngPath)) throw new IOException($"could not write the screenshot {pngPath}");
+        }
+        finally { UnloadImage(image); }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _renderer.Dispose();
+        if (_hasTarget) UnloadRenderTexture(_target);
+        _device?.Dispose();
+        if (IsAudioDeviceReady()) CloseAudioDevice();
+        CloseWindow();
+        _open = null;
+    }
+
+    // Raylib's own messages: only its errors, on stderr, so standard output stays the program's.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    static unsafe void OnRaylibLog(int level, sbyte* text, sbyte* args)
+    {
+        if (level < (int)TraceLogLevel.Error) return;
+        Console.Error.WriteLine("raylib: " + Logging.GetLogMessage((IntPtr)text, (IntPtr)args));
+    }
 }

@@ -1,0 +1,137 @@
+using Raylib_cs;
+
+namespace Malin.Platform.Raylib;
+
+/// <summary>
+/// OpenSans regular and bold, baked by Raylib at the pixel sizes the window draws them at, so
+/// text stays sharp at any window size. A bake also serves sizes down to four fifths of it, so
+/// pulsing or resizing text rarely bakes again (a bake takes milliseconds); a bounded number
+/// is kept per weight. Widths for layout come from one reference bake, so lines break the
+/// same at every size.
+/// </summary>
+sealed class FontCache : IDisposable
+{
+    const int ReferenceSize = 96;
+    const int MaxBakedSize = 192;      // larger text is drawn scaled up from this bake
+    const float ReuseBelow = 1.25f;
+    const int KeptPerWeight = 10;
+
+    readonly Weight[] _weights;
+    long _use;
+
+    public FontCache(string folder)
+    {
+        _weights =
+        [
+            new Weight(FontFile.Read(Path.Combine(folder, "OpenSans-Regular.ttf"))),
+            new Weight(FontFile.Read(Path.Combine(folder, "OpenSans-Bold.ttf"))),
+        ];
+    }
+
+    /// <summary>The folder next to the program that holds the fonts.</summary>
+    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "fonts");
+
+    public FontFile File(bool bold) => _weights[bold ? 1 : 0].File;
+
+    public IGlyphWidths Widths(bool bold) => _weights[bold ? 1 : 0].Widths(this);
+
+    /// <summary>A bake good for drawing at a line height of this many pixels.</summary>
+    public Font Get(bool bold, float lineHeight) => _weights[bold ? 1 : 0].Get(this, lineHeight);
+
+    static int Bucket(float lineHeight)
+    {
+        var px = (int)MathF.Ceiling(lineHeight);
+        var step = px <= 48 ? 2 : px <= 128 ? 4 : 8;
+        return Math.Clamp((px + step - 1) / step * step, 8, MaxBakedSize);
+    }
+
+    public void Dispose()
+    {
+        foreach (var w in _weights) w.Dispose();
+    }
+
+    static Font Bake(FontFile file, int size)
+    {
+        var font = Raylib_cs.Raylib.LoadFontEx(file.Path, size, Glyphs.Codepoints, Glyphs.Codepoints.Length);
+        if (font.GlyphCount == 0) throw new InvalidDataException($"could not load the font {file.Path}");
+        Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return font;
+    }
+
+    sealed class Weight(FontFile file) : IDisposable
+    {
+        readonly Dictionary<int, (Font Font, long Used)> _baked = new();
+        GlyphWidthTable? _widths;
+
+        public FontFile File => file;
+
+        // Always the same bake, so that layout does not depend on which sizes were drawn before.
+        public IGlyphWidths Widths(FontCache cache) => _widths ??= new GlyphWidthTable(Exact(cache, ReferenceSize));
+
+        Font Exact(FontCache cache, int size)
+        {
+            if (!_baked.ContainsKey(size))
+            {
+                if (_baked.Count >= KeptPerWeight) DropOldest();
+                _baked[size] = (Bake(file, size), ++cache._use);
+            }
+            return _baked[size].Font;
+        }
+
+        public Font Get(FontCache cache, float lineHeight)
+        {
+            var use = ++cache._use;
+            // The smallest bake that is large enough and not much larger.
+            var needed = Math.Min(lineHeight, MaxBakedSize);
+            var best = -1;
+            foreach (var size in _baked.Keys)
+                if (size >= needed - 0.5f && size <= needed * ReuseBelow + 1 && (best < 0 || size < best)) best = size;
+            if (best < 0)
+            {
+                best = Bucket(lineHeight);
+                if (_baked.Count >= KeptPerWeight) DropOldest();
+                _baked[best] = (Bake(file, best), use);
+            }
+            var entry = _baked[best];
+            _baked[best] = (entry.Font, use);
+            return entry.Font;
+        }
+
+        void DropOldest()
+        {
+            var oldest = -1;
+            var when = long.MaxValue;
+            foreach (var (size, e) in _baked)
+                if (size != ReferenceSize && e.Used < when) { when = e.Used; oldest = size; }
+            if (oldest < 0) return;
+            Raylib_cs.Raylib.UnloadFont(_baked[oldest].Font);
+            _baked.Remove(oldest);
+        }
+
+        public void Dispose()
+        {
+            foreach (var e in _baked.Values) Raylib_cs.Raylib.UnloadFont(e.Font);
+            _baked.Clear();
+        }
+    }
+
+    /// <summary>Advances of a bake, per pixel of line height, looked up without Raylib.</summary>
+    sealed class GlyphWidthTable : IGlyphWidths
+    {
+        readonly Dictionary<int, float> _advance = new();
+        readonly float _fallback;
+
+        public unsafe GlyphWidthTable(Font font)
+        {
+            for (var i = 0; i < font.GlyphCount; i++)
+            {
+                var g = font.Glyphs[i];
+                var advance = g.AdvanceX != 0 ? g.AdvanceX : font.Recs[i].Width;
+                _advance[g.Value] = advance / font.BaseSize;
+            }
+            _fallback = _advance.GetValueOrDefault('?', 0.5f);
+        }
+
+        public float Advance(int codepoint) => _advance.TryGetValue(codepoint, out var a) ? a : _fallback;
+    }
+}

@@ -1,0 +1,243 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Malin.Platform.Raylib;
+
+/// <summary>
+/// Draws a frame's <see cref="DrawList"/> onto the phone screen placed by a layout: into the
+/// window at its letterbox, or into the full-size offscreen target for screenshots. World
+/// items go through the camera; UI items are screen pixels. Allocates nothing per frame once
+/// its textures and fonts are made.
+/// </summary>
+sealed class ScreenRenderer : IDisposable
+{
+    const int MaxClipDepth = 32;
+
+    readonly SpriteTextures _sprites;
+    readonly PanelMasks _panels = new();
+    readonly FontCache _fonts;
+    readonly TextLayout _layout = new();
+    readonly (int X, int Y, int W, int H)[] _clips = new (int, int, int, int)[MaxClipDepth];
+    Vector2[] _points = new Vector2[64];
+    int _clipDepth;
+    int _clipsTooDeep;
+    ScreenLayout _screen;
+    Camera _camera = null!;
+
+    public ScreenRenderer(GameLog log, string fontFolder)
+    {
+        _sprites = new SpriteTextures(log);
+        _fonts = new FontCache(fontFolder);
+    }
+
+    public SpriteTextures Sprites => _sprites;
+
+    /// <summary>Draws the list; the caller has begun drawing to the window or a target.</summary>
+    public void Render(DrawList list, Camera camera, ScreenLayout screen)
+    {
+        _screen = screen;
+        _camera = camera;
+        _sprites.NextFrame();
+        _clipDepth = 0;
+        _clipsTooDeep = 0;
+        var size = screen.Size;
+        PushClip((int)MathF.Round(screen.Origin.X), (int)MathF.Round(screen.Origin.Y), (int)MathF.Round(size.X), (int)MathF.Round(size.Y));
+        var items = list.Items;
+        for (var i = 0; i < items.Length; i++)
+        {
+            ref readonly var item = ref items[i];
+            switch (item.Kind)
+            {
+                case DrawKind.Sprite: DrawSprite(in item); break;
+                case DrawKind.Line: DrawLine(in item); break;
+                case DrawKind.UiRect: DrawPanel(in item); break;
+                case DrawKind.UiImage: DrawImage(in item); break;
+                case DrawKind.UiText: DrawText(in item); break;
+                case DrawKind.ClipPush: PushClip(in item); break;
+                case DrawKind.ClipPop: PopClip(); break;
+            }
+        }
+        _clipDepth = 0;
+        EndScissorMode();
+    }
+
+    // ---- world items ----
+
+    void DrawSprite(in DrawItem item)
+    {
+        if (item.Asset == null || item.Color.A <= 0) return;
+        var pixelsPerUnit = _camera.PixelsPerUnit * _screen.Scale;
+        var w = MathF.Abs(item.Size.X) * pixelsPerUnit;
+        var h = MathF.Abs(item.Size.Y) * pixelsPerUnit;
+        if (w < 0.5f || h < 0.5f) return;
+        if (!_sprites.TryGet(item.Asset, w, h, out var texture)) return;
+        var centre = _screen.ScreenToWindow(_camera.WorldToScreen(new Vector3(item.Center, 0)));
+        var source = new Rectangle(0, 0, item.Size.X < 0 ? -texture.Width : texture.Width, item.Size.Y < 0 ? -texture.Height : texture.Height);
+        // World angles turn counter-clockwise with y up; the window's y runs down.
+        DrawTexturePro(texture, source, new Rectangle(centre.X, centre.Y, w, h), new Vector2(w / 2, h / 2), -item.Rotation, ToColor(item.Color));
+    }
+
+    void DrawLine(in DrawItem item)
+    {
+        var points = item.Points;
+        if (points == null || points.Count < 2 || item.Color.A <= 0) return;
+        if (_points.Length < points.Count) _points = new Vector2[Math.Max(points.Count, _points.Length * 2)];
+        for (var i = 0; i < points.Count; i++)
+            _points[i] = _screen.ScreenToWindow(_camera.WorldToScreen(points[i]));
+        var thick = MathF.Max(1f, item.Width * _camera.PixelsPerUnit * _screen.Scale);
+        var colour = ToColor(item.Color);
+        for (var i = 0; i + 1 < points.Count; i++) DrawLineEx(_points[i], _points[i + 1], thick, colour);
+        // Round joints so bends have no notches.
+        for (var i = 1; i + 1 < points.Count; i++) DrawCircleV(_points[i], thick / 2, colour);
+    }
+
+    // ---- UI items (screen pixels, origin bottom left) ----
+
+    /// <summary>The item's rectangle in window pixels: top-left corner and size.</summary>
+    Rectangle UiRect(in DrawItem item)
+    {
+        var topLeft = _screen.ScreenToWindow(new Vector2(item.Center.X - item.Size.X / 2, item.Center.Y + item.Size.Y / 2));
+        return new Rectangle(topLeft.X, topLeft.Y, item.Size.X * _screen.Scale, item.Size.Y * _screen.Scale);
+    }
+
+    void DrawPanel(in DrawItem item)
+    {
+        var rect = UiRect(in item);
+        if (rect.Width <= 0 || rect.Height <= 0) return;
+        var radius = (int)MathF.Round(MathF.Min(item.Radius * _screen.Scale, MathF.Min(rect.Width, rect.Height) / 2));
+        var outline = item.OutlineWidth > 0 && item.Outline.A > 0 ? Math.Max(1, (int)MathF.Round(item.OutlineWidth * _screen.Scale)) : 0;
+        var centre = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
+        var dest = new Rectangle(centre.X, centre.Y, rect.Width, rect.Height);
+        var origin = new Vector2(rect.Width / 2, rect.Height / 2);
+        if (radius == 0 && outline == 0)
+        {
+            if (item.Color.A > 0) DrawRectanglePro(dest, origin, -item.Rotation, ToColor(item.Color));
+            return;
+        }
+        var mask = _panels.Get(radius, outline);
+        var patch = new NPatchInfo
+        {
+            Source = new Rectangle(0, 0, mask.Fill.Width, mask.Fill.Height),
+            Left = mask.Border, Top = mask.Border, Right = mask.Border, Bottom = mask.Border,
+            Layout = NPatchLayout.NinePatch,
+        };
+        if (item.Color.A > 0) DrawTextureNPatch(mask.Fill, patch, dest, origin, -item.Rotation, ToColor(item.Color));
+        if (outline > 0) DrawTextureNPatch(mask.Ring, patch, dest, origin, -item.Rotation, ToColor(item.Outline));
+    }
+
+    void DrawImage(in DrawItem item)
+    {
+        if (item.Asset == null || item.Color.A <= 0) return;
+        var rect = UiRect(in item);
+        if (rect.Width < 0.5f || rect.Height < 0.5f) return;
+        if (!_sprites.TryGetFile(item.Asset.FilePath, out var file)) return;
+        // The picture keeps its proportions, as large as the rectangle allows, centred.
+        var fit = MathF.Min(rect.Width / file.Width, rect.Height / file.Height);
+        var w = file.Width * fit;
+        var h = file.Height * fit;
+        if (!_sprites.TryGet(item.Asset, w, h, out var texture)) return;
+        var centre = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
+        DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(centre.X, centre.Y, w, h),
+            new Vector2(w / 2, h / 2), -item.Rotation, ToColor(item.Color));
+    }
+
+    void DrawText(in DrawItem item)
+    {
+        var text = item.Text;
+        if (string.IsNullOrEmpty(text) || item.FontSize <= 0 || item.Color.A <= 0) return;
+        var bold = item.Radius >= 0.5f;
+        var widths = _fonts.Widths(bold);
+        // Lay out in screen pixels, so lines break the same at every window size.
+        var lineHeight = item.FontSize * _fonts.File(bold).LineHeightPerEm;
+        _layout.Layout(text, lineHeight, item.Size.X, widths);
+        var lines = _layout.Lines;
+        var scale = _screen.Scale;
+        var drawnLineHeight = lineHeight * scale;
+        var font = _fonts.Get(bold, drawnLineHeight);
+        var colour = ToColor(item.Color);
+
+        var rotated = item.Rotation != 0;
+        var rect = UiRect(in item);
+        if (rotated)
+        {
+            // Turn about the rectangle's centre, then draw as if unturned around it.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(rect.X + rect.Width / 2, rect.Y + rect.Height / 2, 0);
+            Rlgl.Rotatef(-item.Rotation, 0, 0, 1);
+            rect = new Rectangle(-rect.Width / 2, -rect.Height / 2, rect.Width, rect.Height);
+        }
+        var top = rect.Y + (rect.Height - lines.Count * drawnLineHeight) / 2;
+        for (var l = 0; l < lines.Count; l++)
+        {
+            var line = lines[l];
+            var width = line.Width * scale;
+            var x = item.Align switch
+            {
+                TextAlign.Left => rect.X,
+                TextAlign.Right => rect.X + rect.Width - width,
+                _ => rect.X + (rect.Width - width) / 2,
+            };
+            var y = MathF.Round(top + l * drawnLineHeight);
+            x = MathF.Round(x);
+            for (var i = line.Start; i < line.Start + line.Length; i++)
+            {
+                int c = text[i];
+                if (c != ' ') DrawTextCodepoint(font, c, new Vector2(x, y), drawnLineHeight, colour);
+                x += widths.Advance(c) * drawnLineHeight;
+            }
+        }
+        if (rotated)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.PopMatrix();
+        }
+    }
+
+    // ---- clipping ----
+
+    void PushClip(in DrawItem item)
+    {
+        var r = UiRect(in item);
+        PushClip((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+    }
+
+    void PushClip(int x, int y, int w, int h)
+    {
+        if (_clipDepth > 0)
+        {
+            var (px, py, pw, ph) = _clips[_clipDepth - 1];
+            var right = Math.Min(x + w, px + pw);
+            var bottom = Math.Min(y + h, py + ph);
+            x = Math.Max(x, px);
+            y = Math.Max(y, py);
+            w = Math.Max(0, right - x);
+            h = Math.Max(0, bottom - y);
+        }
+        if (_clipDepth == MaxClipDepth) { _clipsTooDeep++; return; }
+        _clips[_clipDepth++] = (x, y, w, h);
+        BeginScissorMode(x, y, w, h);
+    }
+
+    void PopClip()
+    {
+        if (_clipsTooDeep > 0) { _clipsTooDeep--; return; }
+        // The screen's own clip stays.
+        if (_clipDepth <= 1) return;
+        _clipDepth--;
+        var (x, y, w, h) = _clips[_clipDepth - 1];
+        BeginScissorMode(x, y, w, h);
+    }
+
+    static Color ToColor(Rgba c) => new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
+
+    static byte Byte(float f) => (byte)MathF.Round(Math.Clamp(f, 0f, 1f) * 255f);
+
+    public void Dispose()
+    {
+        _sprites.Dispose();
+        _panels.Dispose();
+        _fonts.Dispose();
+    }
+}

@@ -1,0 +1,93 @@
+using SkiaSharp;
+using Svg.Skia;
+
+namespace Malin.Platform.Raylib;
+
+/// <summary>
+/// Turns an SVG file into pixels with Skia: the picture is stretched over the asked size,
+/// anti-aliased, as straight (not premultiplied) RGBA bytes, rows from the top.
+/// </summary>
+sealed class SvgRaster : IDisposable
+{
+    readonly SKSvg _svg;
+    readonly SKPicture _picture;
+    readonly SKRect _bounds;
+
+    SvgRaster(SKSvg svg, SKPicture picture, SKRect bounds)
+    {
+        _svg = svg;
+        _picture = picture;
+        _bounds = bounds;
+    }
+
+    /// <summary>Reads an SVG file; throws with the reason when it cannot be read.</summary>
+    public static SvgRaster Load(string path)
+    {
+        if (!File.Exists(path)) throw new FileNotFoundException($"no file {path}", path);
+        var svg = new SKSvg();
+        SKPicture? picture;
+        try { picture = svg.Load(path); }
+        catch (Exception ex)
+        {
+            svg.Dispose();
+            throw new InvalidDataException($"not a readable SVG: {path}: {ex.Message}", ex);
+        }
+        var bounds = picture?.CullRect ?? SKRect.Empty;
+        if (picture == null || bounds.Width <= 0 || bounds.Height <= 0)
+        {
+            svg.Dispose();
+            throw new InvalidDataException($"not a readable SVG with a size: {path}");
+        }
+        return new SvgRaster(svg, picture, bounds);
+    }
+
+    public float Width => _bounds.Width;
+    public float Height => _bounds.Height;
+
+    /// <summary>Renders at width × height pixels into a new buffer of width × height × 4 bytes.</summary>
+    public byte[] Render(int width, int height)
+    {
+        var pixels = new byte[width * height * 4];
+        // Skia draws premultiplied; reading back into straight alpha converts.
+        using var surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul))
+            ?? throw new InvalidOperationException("no drawing surface");
+        var canvas = surface.Canvas;
+        canvas.Clear(SKColors.Transparent);
+        canvas.Scale(width / _bounds.Width, height / _bounds.Height);
+        canvas.Translate(-_bounds.Left, -_bounds.Top);
+        canvas.DrawPicture(_picture);
+        canvas.Flush();
+        var straight = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        unsafe
+        {
+            fixed (byte* p = pixels)
+                if (!surface.ReadPixels(straight, (IntPtr)p, width * 4, 0, 0))
+                    throw new InvalidOperationException("could not read the drawn pixels");
+        }
+        BleedEdges(pixels, width, height);
+        return pixels;
+    }
+
+    /// <summary>
+    /// Gives fully transparent pixels next to the picture its colour (alpha stays 0), so that
+    /// filtering at the edges, when the texture is scaled or turned, blends towards the
+    /// picture's colour instead of black.
+    /// </summary>
+    internal static void BleedEdges(byte[] pixels, int width, int height)
+    {
+        var rgba = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(pixels.AsSpan());
+        var source = rgba.ToArray();
+        for (var y = 0; y < height; y++)
+            for (var x = 0; x < width; x++)
+            {
+                var i = y * width + x;
+                if ((source[i] >> 24) != 0) continue;
+                if (x > 0 && (source[i - 1] >> 24) != 0) rgba[i] = source[i - 1] & 0x00FFFFFF;
+                else if (x + 1 < width && (source[i + 1] >> 24) != 0) rgba[i] = source[i + 1] & 0x00FFFFFF;
+                else if (y > 0 && (source[i - width] >> 24) != 0) rgba[i] = source[i - width] & 0x00FFFFFF;
+                else if (y + 1 < height && (source[i + width] >> 24) != 0) rgba[i] = source[i + width] & 0x00FFFFFF;
+            }
+    }
+
+    public void Dispose() => _svg.Dispose();
+}
