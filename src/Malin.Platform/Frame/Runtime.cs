@@ -18,6 +18,8 @@ public sealed partial class Runtime
     string? _pendingScene;
     long _serial;
     bool _paused;
+    // Made once: a method group passed to Sort would be a new delegate every frame.
+    readonly Comparison<Sprite> _compareSprites;
 
     public Runtime(IContent content, SettingsStore store, IAudioDevice audio, IHttpTransport http, int seed = 0, GameLog? log = null)
     {
@@ -34,6 +36,7 @@ public sealed partial class Runtime
         Ui = new UiSystem(this);
         Sound = new SoundSystem(audio, Log);
         Http = new HttpClientPool(http, Log);
+        _compareSprites = CompareSprites;
     }
 
     public IContent Content { get; }
@@ -100,7 +103,7 @@ public sealed partial class Runtime
     public void Draw(DrawList list)
     {
         list.Clear();
-        Sprites.Sort(CompareSprites);
+        Sprites.Sort(_compareSprites);
         foreach (var s in Sprites)
         {
             if (!s.IsShown) continue;
