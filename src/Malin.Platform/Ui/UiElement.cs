@@ -69,6 +69,9 @@ public class UiElement : Component
         rotation = angle + visual.Rotation;
     }
 
+    /// <summary>How much bigger than its own units the element is drawn: for font sizes and line widths.</summary>
+    internal float DrawScale(in UiVisual visual) => MathF.Abs(Transform.LossyScale.Y) * visual.Scale;
+
     /// <summary>Appends this element's own drawing.</summary>
     internal virtual void Emit(DrawList list, in UiVisual visual) { }
 

@@ -34,7 +34,7 @@ public sealed class UiImage : UiElement
         if (Sprite == null)
         {
             item.Size = size;
-            var scale = size.Y / MathF.Max(Size.Y, 1e-6f);
+            var scale = DrawScale(visual);
             item.Radius = CornerRadius * scale;
             item.Outline = OutlineColor.WithAlpha(OutlineColor.A * visual.Alpha);
             item.OutlineWidth = OutlineWidth * scale;

@@ -75,10 +75,11 @@ public sealed class UiScrollView : UiElement, IUiDragHandler
     internal void Update()
     {
         if (!Content.Alive()) return;
-        if (Content is UiGridLayout grid && grid.IsShown)
+        if ((Content as UiGridLayout ?? Content!.Owner.Get<UiGridLayout>()) is { IsShown: true } grid)
         {
             var height = grid.ContentHeight;
             if (MathF.Abs(grid.Size.Y - height) > 0.01f) grid.Size = new Vector2(grid.Size.X, height);
+            if (MathF.Abs(Content!.Size.Y - height) > 0.01f) Content.Size = new Vector2(Content.Size.X, height);
         }
         Place();
     }

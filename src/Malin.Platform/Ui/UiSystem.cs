@@ -18,7 +18,6 @@ public sealed partial class UiSystem
     // What lies under the pointer this frame, found once per frame.
     long _hoverFrame = -1;
     UiElement? _hover;
-    UiScrollView? _hoverScroll;
 
     // The press in progress: the element hit, the objects taking press and drag events.
     UiElement? _pressElement;
@@ -30,7 +29,10 @@ public sealed partial class UiSystem
 
     internal UiSystem(Runtime runtime) => _runtime = runtime;
 
-    /// <summary>The pointer is over a shown UI element that takes pointer events.</summary>
+    /// <summary>
+    /// The pointer is over a shown UI element that takes pointer events: measured once a frame,
+    /// before its pointer events run, so it tells what the press of this frame landed on.
+    /// </summary>
     public bool IsPointerOverUi
     {
         get
@@ -64,9 +66,8 @@ public sealed partial class UiSystem
     {
         UpdateLayout();
         UiElement? hit = null;
-        UiScrollView? scroll = null;
         var roots = _runtime.Roots;
-        for (var i = 0; i < roots.Count; i++) HitTest(roots[i], point, false, default, ref hit, ref scroll);
+        for (var i = 0; i < roots.Count; i++) HitTest(roots[i], point, false, default, ref hit);
         return hit;
     }
 
@@ -109,7 +110,9 @@ public sealed partial class UiSystem
         else if (_pressElement != null && input.PointerDelta != Vector2.Zero) Drag(input);
         if (input.PointerReleased && _pressElement != null) Release(input.PointerPosition);
 
-        if (input.ScrollAxis != 0 && _hoverScroll != null) _hoverScroll.Wheel(input.ScrollAxis);
+        // The wheel scrolls the nearest scroll view holding what the pointer is over.
+        if (input.ScrollAxis != 0 && _hover != null && FindUp<UiScrollView>(_hover.Owner)?.Get<UiScrollView>() is { } view)
+            view.Wheel(input.ScrollAxis);
         if (input.TypedText.Length > 0) FocusedInput?.Type(input.TypedText);
     }
 
@@ -253,16 +256,15 @@ public sealed partial class UiSystem
         if (_hoverFrame == frame) return;
         _hoverFrame = frame;
         _hover = null;
-        _hoverScroll = null;
         if (_elements.Count == 0) return;
         UpdateLayout();
         var point = _runtime.Input.PointerPosition;
         var roots = _runtime.Roots;
-        for (var i = 0; i < roots.Count; i++) HitTest(roots[i], point, false, default, ref _hover, ref _hoverScroll);
+        for (var i = 0; i < roots.Count; i++) HitTest(roots[i], point, false, default, ref _hover);
     }
 
     /// <summary>Pre-order walk: the last element containing the point wins; scroll views clip their children.</summary>
-    static void HitTest(SceneObject o, Vector2 point, bool clipped, Rect2 clip, ref UiElement? hit, ref UiScrollView? scroll)
+    static void HitTest(SceneObject o, Vector2 point, bool clipped, Rect2 clip, ref UiElement? hit)
     {
         if (!o.ActiveSelf || o.IsDormant) return;
         var inClip = !clipped || clip.Contains(point);
@@ -270,9 +272,7 @@ public sealed partial class UiSystem
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is not UiElement { Enabled: true, IsAlive: true } e) continue;
-            if (!inClip || !e.Contains(point)) continue;
-            if (e.PointerTarget) hit = e;
-            if (e is UiScrollView v) scroll = v;
+            if (inClip && e.PointerTarget && e.Contains(point)) hit = e;
         }
         var childClipped = clipped;
         var childClip = clip;
@@ -283,7 +283,7 @@ public sealed partial class UiSystem
             childClipped = true;
         }
         var t = o.Transform;
-        for (var i = 0; i < t.ChildCount; i++) HitTest(t.GetChild(i).Owner, point, childClipped, childClip, ref hit, ref scroll);
+        for (var i = 0; i < t.ChildCount; i++) HitTest(t.GetChild(i).Owner, point, childClipped, childClip, ref hit);
     }
 
     static Rect2 Intersect(Rect2 a, Rect2 b)

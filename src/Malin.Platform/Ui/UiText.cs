@@ -18,7 +18,7 @@ public sealed class UiText : UiElement
         item.Size = size;
         item.Rotation = rotation;
         item.Text = Text;
-        item.FontSize = FontSize * size.Y / MathF.Max(Size.Y, 1e-6f);
+        item.FontSize = FontSize * DrawScale(visual);
         item.Color = Color.WithAlpha(Color.A * visual.Alpha);
         item.Align = Align;
         item.Radius = Bold ? 1 : 0;

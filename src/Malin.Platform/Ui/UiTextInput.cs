@@ -67,7 +67,7 @@ public sealed class UiTextInput : UiElement, IUiPressHandler
         item.Size = new(MathF.Max(0, size.X - 2 * Inset * visual.Scale), size.Y);
         item.Rotation = rotation;
         item.Text = shown;
-        item.FontSize = FontSize * size.Y / MathF.Max(Size.Y, 1e-6f);
+        item.FontSize = FontSize * DrawScale(visual);
         var color = empty && !caret ? PlaceholderColor : TextColor;
         item.Color = color.WithAlpha(color.A * visual.Alpha);
         item.Align = Align;

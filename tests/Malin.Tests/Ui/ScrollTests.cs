@@ -87,6 +87,10 @@ public class ScrollTests
 
         list.Ui.Wheel(540, 300, -1);         // not over the view
         Assert.Equal(0.8f, list.Bar.Value, 3);
+
+        list.Ui.Add<UiImage>("Popup", 540, 960, 800, 800);
+        list.Ui.Wheel(540, 960, -1);         // a panel on top takes the wheel from the list
+        Assert.Equal(0.8f, list.Bar.Value, 3);
     }
 
     [Fact]
