@@ -4,7 +4,8 @@ namespace Malin.Platform;
 public sealed partial class UiSystem
 {
     /// <summary>
-    /// Frame step 8, after the world: appends every shown element's items. A scroll view's
+    /// Frame step 8, after the world: appends every shown element's items, an object's images
+    /// before its other elements. A scroll view's
     /// children come between a ClipPush carrying its rectangle (already cut to any enclosing clip)
     /// and a ClipPop that ends it. Animations change the drawn look of their object and its children.
     /// </summary>
@@ -30,10 +31,13 @@ public sealed partial class UiSystem
             }
         }
 
+        // An object's images are its background: they go under its text, handle or field.
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is UiImage { Enabled: true, IsAlive: true } image) image.Emit(list, visual);
         UiScrollView? view = null;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is not UiElement { Enabled: true, IsAlive: true } e) continue;
+            if (components[i] is not UiElement { Enabled: true, IsAlive: true } e || e is UiImage) continue;
             e.Emit(list, visual);
             if (e is UiScrollView v) view = v;
         }

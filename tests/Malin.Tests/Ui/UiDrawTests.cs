@@ -25,13 +25,16 @@ public class UiDrawTests
         hidden.Text = "never";
         hidden.Owner.SetActive(false);
         ui.Add<UiImage>("Clear", 540, 200, 100, 100).Color = Rgba.Clear;
+        var field = ui.Add<UiTextInput>("Field", 540, 100, 600, 100);
+        field.Text = "12";
+        field.Owner.Add<UiImage>().Size = field.Size;          // added after, still drawn under the text
 
         ui.Host.Step();
 
         Assert.Equal([
             DrawKind.UiRect, DrawKind.UiRect, DrawKind.ClipPush,
             DrawKind.UiImage, DrawKind.UiText, DrawKind.ClipPush, DrawKind.UiText, DrawKind.ClipPop,
-            DrawKind.ClipPop, DrawKind.UiText,
+            DrawKind.ClipPop, DrawKind.UiText, DrawKind.UiRect, DrawKind.UiText,
         ], ui.UiKinds());
         var clips = ui.Host.Drawing.Items.ToArray().Where(i => i.Kind == DrawKind.ClipPush).ToList();
         Assert.Equal(new Vector2(540, 960), clips[0].Center);
