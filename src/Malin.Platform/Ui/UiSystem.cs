@@ -6,6 +6,13 @@ namespace Malin.Platform;
 /// The UI canvas: which element the pointer is over, presses, drags, releases and clicks,
 /// the selected element and typing into it, layout of grids and scroll views, and drawing.
 /// Elements are found in hierarchy pre-order; a later one lies on top of an earlier one.
+/// <para>
+/// A press goes to the topmost shown pointer-target element under the pointer. From its object
+/// up through the parents, the nearest object with press handlers takes the press and release
+/// (a caption's press reaches its button), and the nearest with drag handlers takes the drags,
+/// which begin once the pointer has moved <see cref="DragThreshold"/> pixels. Dragging a
+/// different object than the pressed one (a list under its buttons) cancels the click.
+/// </para>
 /// </summary>
 public sealed partial class UiSystem
 {
