@@ -21,7 +21,7 @@ public sealed class UiButton : UiElement, IUiPressHandler
 
     public void AddListener(Action listener) => Listeners.Add(listener);
     public void RemoveListener(Action listener) => Listeners.Remove(listener);
-    public void RemoveAllListeners() => Listeners.Clear();
+    public void ClearListeners() => Listeners.Clear();
 
     public bool Calls(string method)
     {

@@ -17,7 +17,7 @@ public sealed class UiImage : UiElement
     /// <summary>A picture drawn in the rectangle instead of the fill.</summary>
     public SpriteAsset? Sprite { get; set; }
     /// <summary>Fits the picture inside the rectangle keeping its proportions.</summary>
-    public bool PreserveAspect { get; set; }
+    public bool KeepProportions { get; set; }
 
     internal override void Emit(DrawList list, in UiVisual visual)
     {
@@ -42,7 +42,7 @@ public sealed class UiImage : UiElement
         else
         {
             item.Asset = Sprite;
-            item.Size = PreserveAspect ? Fit(size, Sprite) : size;
+            item.Size = KeepProportions ? Fit(size, Sprite) : size;
         }
     }
 
