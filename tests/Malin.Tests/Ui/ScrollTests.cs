@@ -93,10 +93,12 @@ public class ScrollTests
         Assert.Equal(0.8f, list.Bar.Value, 3);
     }
 
-    [Fact]
-    public void Dragging_the_bar_moves_the_content()
+    [Theory]
+    [InlineData(ScrollDirection.BottomToTop)]
+    [InlineData(ScrollDirection.TopToBottom)]
+    public void Dragging_the_bar_moves_the_content(ScrollDirection direction)
     {
-        var list = new List();
+        var list = new List(direction);             // at the top: the handle is at the top either way
         list.Ui.Host.Step();
 
         // The handle is 40 % of the bar, so it travels 240 px; down by 120 is half the way.
