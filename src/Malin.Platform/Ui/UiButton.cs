@@ -1,19 +1,27 @@
 namespace Malin.Platform;
 
-/// <summary>A method of a behaviour called by name when a button is clicked, with an optional integer.</summary>
-public sealed record ClickBinding(Component Target, string Method, int? Argument = null) : IRemappable
-{
-    public object Remap(Func<object?, object?> map) => this with { Target = (Component)map(Target)! };
-}
-
-/// <summary>A button: a click (press and release over it) calls its bindings. (Being built.)</summary>
-public sealed class UiButton : UiElement
+/// <summary>
+/// A button: a click (press and release over the same interactable button) runs its bindings,
+/// then the listeners added by code. Its look comes from a <see cref="UiImage"/> on the same object.
+/// </summary>
+public sealed class UiButton : UiElement, IUiPressHandler
 {
     public bool Interactable { get; set; } = true;
     public List<ClickBinding> OnClick { get; set; } = new();
 
+    /// <summary>Multiplies the image's colour while the button is held.</summary>
+    public Rgba PressedTint { get; set; } = new(0.75f, 0.75f, 0.75f);
+    /// <summary>Multiplies the image's colour while the button cannot be used.</summary>
+    public Rgba DisabledTint { get; set; } = new(0.7f, 0.7f, 0.7f, 0.6f);
+
     /// <summary>Handlers added by code at run time; not copied with templates.</summary>
     [NotStored] public List<Action> Listeners { get; } = new();
+
+    HashSet<ClickBinding>? _reported;
+
+    public void AddListener(Action listener) => Listeners.Add(listener);
+    public void RemoveListener(Action listener) => Listeners.Remove(listener);
+    public void ClearListeners() => Listeners.Clear();
 
     public bool Calls(string method)
     {
@@ -21,4 +29,35 @@ public sealed class UiButton : UiElement
             if (b.Method == method) return true;
         return false;
     }
+
+    /// <summary>Pressed and still under the pointer.</summary>
+    public bool IsHeld => IsAlive && Runtime.Ui.IsHeld(this);
+
+    internal Rgba CurrentTint => !Interactable ? DisabledTint : IsHeld ? PressedTint : Rgba.White;
+
+    /// <summary>Runs the bindings in order, then the listeners; a failing one is logged and the rest run.</summary>
+    public void Click()
+    {
+        var bindings = OnClick.Count;
+        for (var i = 0; i < bindings && i < OnClick.Count; i++)
+        {
+            var b = OnClick[i];
+            if (!b.Target.Alive()) continue;
+            try
+            {
+                if (!b.TryCall() && (_reported ??= new()).Add(b))
+                    Runtime.Log.Error($"button {Owner.Path}: {b.Target.GetType().Name} has no method {b.Method}{(b.Argument == null ? "()" : "(int or bool)")} to call");
+            }
+            catch (Exception ex) { Runtime.Ui.Report(b.Target, ex); }
+        }
+        var listeners = Listeners.Count;
+        for (var i = 0; i < listeners && i < Listeners.Count; i++)
+        {
+            try { Listeners[i](); }
+            catch (Exception ex) { Runtime.Ui.Report(this, ex); }
+        }
+    }
+
+    // A press makes the button the selected element; the click itself waits for the release.
+    void IUiPressHandler.OnUiPress(UiPointer e) { }
 }

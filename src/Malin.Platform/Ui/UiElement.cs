@@ -4,7 +4,8 @@ namespace Malin.Platform;
 
 /// <summary>
 /// A rectangle on the screen-space canvas, in the 1080 × 1920 screen's pixels. Its object's
-/// world position is the pixel point of its pivot. (Being built.)
+/// world position is the pixel point of its pivot; the rectangle turns with the object's z angle
+/// and grows with its scale. A bare element draws nothing: it groups, or catches the pointer.
 /// </summary>
 public class UiElement : Component
 {
@@ -13,19 +14,74 @@ public class UiElement : Component
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
     /// <summary>Takes pointer events (the pointer-target switch).</summary>
     public bool PointerTarget { get; set; } = true;
+    /// <summary>Off: neither drawn nor hit, though its object stays active.</summary>
+    public bool Enabled { get; set; } = true;
 
-    /// <summary>The rectangle on the screen in pixels, after scaling.</summary>
+    /// <summary>The rectangle on the screen in pixels, after scaling (turning is not counted).</summary>
     public Rect2 ScreenRect
     {
         get
         {
             var p = Transform.Position;
-            var s = Transform.LossyScale;
-            var size = new Vector2(Size.X * s.X, Size.Y * s.Y);
+            var size = ScaledSize;
             var min = new Vector2(p.X, p.Y) - size * Pivot;
             return new Rect2(min, min + size);
         }
     }
 
-    public bool IsShown => IsAlive && Owner.ActiveInHierarchy;
+    public bool IsShown => Enabled && IsAlive && Owner.ActiveInHierarchy;
+
+    /// <summary>Shows or hides this element's object; lets a click binding open or close a panel.</summary>
+    public void SetObjectActive(bool active) => Owner.SetActive(active);
+
+    internal Vector2 ScaledSize
+    {
+        get
+        {
+            var s = Transform.LossyScale;
+            return new Vector2(MathF.Abs(Size.X * s.X), MathF.Abs(Size.Y * s.Y));
+        }
+    }
+
+    /// <summary>Whether a screen point lies inside the rectangle, turned as the object is.</summary>
+    internal bool Contains(Vector2 point)
+    {
+        var p = Transform.Position;
+        var d = point - new Vector2(p.X, p.Y);
+        var angle = Transform.WorldAngleZ;
+        if (angle != 0) d = Rotate(d, -angle);
+        var size = ScaledSize;
+        var min = -size * Pivot;
+        var max = size * (Vector2.One - Pivot);
+        return d.X >= min.X && d.X <= max.X && d.Y >= min.Y && d.Y <= max.Y;
+    }
+
+    /// <summary>Where the rectangle is drawn: centre, size and angle, after the animations above it.</summary>
+    internal void Placement(in UiVisual visual, out Vector2 center, out Vector2 size, out float rotation)
+    {
+        var p = Transform.Position;
+        var s = ScaledSize;
+        var angle = Transform.WorldAngleZ;
+        var offset = s * (new Vector2(0.5f) - Pivot);
+        if (angle != 0) offset = Rotate(offset, angle);
+        center = visual.Apply(new Vector2(p.X, p.Y) + offset);
+        size = s * visual.Scale;
+        rotation = angle + visual.Rotation;
+    }
+
+    /// <summary>How much bigger than its own units the element is drawn: for font sizes and line widths.</summary>
+    internal float DrawScale(in UiVisual visual) => MathF.Abs(Transform.LossyScale.Y) * visual.Scale;
+
+    /// <summary>Appends this element's own drawing.</summary>
+    internal virtual void Emit(DrawList list, in UiVisual visual) { }
+
+    internal protected override void Attach() => Runtime.Ui.Register(this);
+    internal protected override void Detach() => Runtime.Ui.Unregister(this);
+
+    internal static Vector2 Rotate(Vector2 v, float degrees)
+    {
+        var r = degrees * (MathF.PI / 180f);
+        var (sin, cos) = MathF.SinCos(r);
+        return new Vector2(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos);
+    }
 }

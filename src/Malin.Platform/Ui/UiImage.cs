@@ -1,0 +1,57 @@
+using System.Numerics;
+
+namespace Malin.Platform;
+
+/// <summary>
+/// A filled rounded rectangle with an optional outline, or a picture drawn in the rectangle.
+/// A panel is an image. A button on the same object darkens it while held and greys it when
+/// the button cannot be used.
+/// </summary>
+public sealed class UiImage : UiElement
+{
+    /// <summary>The fill colour; with a picture, the tint it is multiplied by.</summary>
+    public Rgba Color { get; set; } = Rgba.White;
+    public float CornerRadius { get; set; }
+    public Rgba OutlineColor { get; set; } = Rgba.Black;
+    public float OutlineWidth { get; set; }
+    /// <summary>A picture drawn in the rectangle instead of the fill.</summary>
+    public SpriteAsset? Sprite { get; set; }
+    /// <summary>Fits the picture inside the rectangle keeping its proportions.</summary>
+    public bool KeepProportions { get; set; }
+
+    internal override void Emit(DrawList list, in UiVisual visual)
+    {
+        var color = Color;
+        if (Owner.Get<UiButton>() is { } button) color = Multiply(color, button.CurrentTint);
+        color = color.WithAlpha(color.A * visual.Alpha);
+        if (Sprite == null && color.A <= 0 && (OutlineWidth <= 0 || OutlineColor.A <= 0)) return;
+
+        Placement(visual, out var center, out var size, out var rotation);
+        ref var item = ref list.Add(Sprite == null ? DrawKind.UiRect : DrawKind.UiImage);
+        item.Center = center;
+        item.Rotation = rotation;
+        item.Color = color;
+        if (Sprite == null)
+        {
+            item.Size = size;
+            var scale = DrawScale(visual);
+            item.Radius = CornerRadius * scale;
+            item.Outline = OutlineColor.WithAlpha(OutlineColor.A * visual.Alpha);
+            item.OutlineWidth = OutlineWidth * scale;
+        }
+        else
+        {
+            item.Asset = Sprite;
+            item.Size = KeepProportions ? Fit(size, Sprite) : size;
+        }
+    }
+
+    static Vector2 Fit(Vector2 box, SpriteAsset sprite)
+    {
+        if (sprite.Width <= 0 || sprite.Height <= 0) return box;
+        var k = MathF.Min(box.X / sprite.Width, box.Y / sprite.Height);
+        return new Vector2(sprite.Width * k, sprite.Height * k);
+    }
+
+    static Rgba Multiply(Rgba a, Rgba b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
+}

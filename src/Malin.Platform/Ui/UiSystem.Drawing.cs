@@ -1,0 +1,61 @@
+namespace Malin.Platform;
+
+// Drawing the canvas: elements in hierarchy pre-order, scroll view contents clipped.
+public sealed partial class UiSystem
+{
+    /// <summary>
+    /// Frame step 8, after the world: appends every shown element's items, an object's images
+    /// before its other elements. A scroll view's
+    /// children come between a ClipPush carrying its rectangle (already cut to any enclosing clip)
+    /// and a ClipPop that ends it. Animations change the drawn look of their object and its children.
+    /// </summary>
+    internal void Draw(DrawList list)
+    {
+        if (_elements.Count == 0) return;
+        UpdateLayout();
+        var roots = _runtime.Roots;
+        for (var i = 0; i < roots.Count; i++) DrawObject(roots[i], UiVisual.None, false, default, list);
+    }
+
+    static void DrawObject(SceneObject o, in UiVisual outer, bool clipped, Rect2 clip, DrawList list)
+    {
+        if (!o.ActiveSelf || o.IsDormant) return;
+        var components = o.Components;
+        var visual = outer;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is UiAnimation { ChangesLook: true } a && a.IsActiveAndEnabled)
+            {
+                var p = o.Transform.Position;
+                visual = visual.Under(a, new(p.X, p.Y));
+            }
+        }
+
+        // An object's images are its background: they go under its text, handle or field.
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is UiImage { Enabled: true, IsAlive: true } image) image.Emit(list, visual);
+        UiScrollView? view = null;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not UiElement { Enabled: true, IsAlive: true } e || e is UiImage) continue;
+            e.Emit(list, visual);
+            if (e is UiScrollView v) view = v;
+        }
+
+        var t = o.Transform;
+        if (view == null)
+        {
+            for (var i = 0; i < t.ChildCount; i++) DrawObject(t.GetChild(i).Owner, visual, clipped, clip, list);
+            return;
+        }
+
+        var rect = view.ScreenRect;
+        var drawn = Rect2.FromCenter(visual.Apply(rect.Center), rect.Size * visual.Scale);
+        var inner = clipped ? Intersect(clip, drawn) : drawn;
+        ref var push = ref list.Add(DrawKind.ClipPush);
+        push.Center = inner.Center;
+        push.Size = inner.Size;
+        for (var i = 0; i < t.ChildCount; i++) DrawObject(t.GetChild(i).Owner, visual, true, inner, list);
+        list.Add(DrawKind.ClipPop);
+    }
+}
