@@ -1,0 +1,54 @@
+using System.Text.Json;
+using Malin.Platform;
+
+namespace Malin.Game;
+
+/// <summary>Loads the question bank once per play scene and answers lookups by level number.</summary>
+public sealed class FileControl : Behaviour
+{
+    public static FileControl? Instance { get; private set; }
+
+    readonly string s_File_Info_Object = "InfoQuestion";
+    public ListInfoQuestion _listInfoQuestion = new();
+    int _idLanguage;
+
+    protected override void OnCreate()
+    {
+        _idLanguage = Store.GetInt(KeySave.KeyLanguage, 0);
+        if (!Instance.Alive()) Instance = this;
+        LoadData();
+    }
+
+    public void LoadData()
+    {
+        var text = Runtime.Content.ReadText(s_File_Info_Object);
+        if (text == null)
+        {
+            Log.Error("Asset is null");
+            return;
+        }
+        try
+        {
+            _listInfoQuestion = JsonSerializer.Deserialize<ListInfoQuestion>(text) ?? new ListInfoQuestion();
+            _listInfoQuestion.InfoQuestions ??= new();
+        }
+        catch (JsonException ex)
+        {
+            Log.Error($"question bank: {ex.Message}");
+        }
+    }
+
+    public string? GetQuestion(int level)
+    {
+        foreach (var q in _listInfoQuestion.InfoQuestions)
+            if (q != null && q._id == level) return _idLanguage == 0 ? q._strQuestion : q._strQuestion2;
+        return null;
+    }
+
+    public string? GetTips(int level)
+    {
+        foreach (var q in _listInfoQuestion.InfoQuestions)
+            if (q != null && q._id == level) return _idLanguage == 0 ? q._strTips : q._strTips2;
+        return null;
+    }
+}

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Malin.Platform;
+
+namespace Malin.Game;
+
+/// <summary>
+/// The play scene's centre: starts the stored level, keeps the per-level flags through which
+/// answers and level rules work together, and serves the tip, reload, home and next buttons.
+/// </summary>
+public sealed partial class GameControllers : Behaviour
+{
+    public static GameControllers? Instance { get; private set; }
+
+    public UiText? txtKey;
+    [NotStored] public bool _checkComplete;
+    [NotStored] public Vector2 _tempPosMouse;
+    Vector2 _mOffset;
+    public ObjectTemplate? _effectTouch;
+    public ObjectTemplate? _effectRight;
+    public ObjectTemplate? _effectWrong;
+    public SceneObject? _panelPaused;
+    bool _checkCanDrag;
+    [NotStored] public bool _stopDrag;
+    [NotStored] public bool _checkDone;
+    public List<ObjectTemplate?> _ArrLevel = new();
+    [NotStored] public int _level;
+    [NotStored] public SceneObject? _objectLevel;
+    [NotStored] public SceneObject? _curentObject;
+    [NotStored] public bool _checkFalse;
+    [NotStored] public Vector3 delta;
+    Vector3 lastPos;
+
+    /// <summary>Level rules tick right after this one and before the answer components.</summary>
+    public override int TickOrder => -100;
+
+    protected override void OnCreate()
+    {
+        if (!Instance.Alive()) Instance = this;
+        Input.MultiTouchEnabled = true;
+        Time.TargetFrameRate = 60;
+    }
+
+    protected override void OnFirstFrame()
+    {
+        _level = SavedCount.Read(Store, KeySave.levelPlay, 0);
+        InitLevel(_level);
+        GetKey();
+    }
+
+    public void InitLevel(int Lv)
+    {
+        if (_stopDrag) _stopDrag = false;
+        UiControllers.Instance?.UI_OnGamePlay();
+        _checkComplete = false;
+        _checkFalse = false;
+        _checkDone = false;
+        if (Lv >= 0 && Lv < _ArrLevel.Count && _ArrLevel[Lv] is { } template)
+            _objectLevel = Runtime.Instantiate(template, Vector3.Zero);
+    }
+
+    public void ProcessCompleteLv() => UiControllers.Instance?.UI_OnCompleteLv();
+
+    public void GetKey()
+    {
+        if (txtKey != null) txtKey.Text = SavedCount.Read(Store, KeySave.KeyHelp, 3).ToString();
+    }
+
+    public void Btn_Tips()
+    {
+        // A tip bought after the level is solved would hide the completion panel.
+        if (_checkComplete) return;
+        var k = SavedCount.Read(Store, KeySave.KeyHelp, 3);
+        if (k < 1) return;
+        ButtonAnim();
+        Invoke(nameof(Btn_Tips_Process), 0.2f);
+        SoundManager.Instance?.PlayClick();
+        Store.SetInt(KeySave.KeyHelp, k - 1);
+        Store.Save();
+        GetKey();
+    }
+
+    void Btn_Tips_Process()
+    {
+        UiControllers.Instance?.UI_OnShowTips();
+        SoundManager.Instance?.PlayClick();
+    }
+
+    public void WatchVideosADS() { }
+
+    public void Btn_Reload()
+    {
+        Runtime.LoadScene("GamePlay");
+        SoundManager.Instance?.PlayClick();
+    }
+
+    public void Btn_BackHome()
+    {
+        Runtime.LoadScene("Menu");
+        SoundManager.Instance?.PlayClick();
+    }
+
+    public void Btn_OnPlay()
+    {
+        Store.SetInt(KeySave.levelPlay, _level + 1);
+        var w = SavedCount.Read(Store, KeySave.levelWin, 0);
+        if (w <= _level) Store.SetInt(KeySave.levelWin, w + 1);
+        Store.Save();
+        Runtime.LoadScene("GamePlay");
+        SoundManager.Instance?.PlayClick();
+    }
+
+    void Btn_OnPlay_Process()
+    {
+        if (_objectLevel.Alive()) Runtime.Remove(_objectLevel!);
+        if (_checkComplete) _level++;
+        InitLevel(_level);
+        SoundManager.Instance?.PlayClick();
+    }
+
+    public void ButtonAnim()
+    {
+        Runtime.Ui.Selected?.Get<UiAnimation>()?.Play("Scale");
+    }
+}

@@ -1,0 +1,62 @@
+using Malin.Platform;
+
+namespace Malin.Game;
+
+/// <summary>
+/// Music and button sounds for the whole run: the first one created survives scene loads and
+/// later copies remove themselves. The switches are not stored; both start on.
+/// </summary>
+public sealed class SoundManager : Behaviour
+{
+    public SoundPlayer? audSM;
+    public SoundPlayer? audSS;
+    public AudioClip? audClick;
+    public AudioClip? audWin;
+
+    bool isMusic = true;
+    bool isSound = true;
+    static SoundManager? instance;
+
+    public static SoundManager? Instance => instance.Alive() ? instance : null;
+
+    public bool IsMusic => isMusic;
+    public bool IsSound => isSound;
+
+    protected override void OnCreate()
+    {
+        if (!instance.Alive())
+        {
+            instance = this;
+            Runtime.KeepAcrossScenes(Owner);
+        }
+        else if (instance != this) Runtime.Remove(Owner);
+    }
+
+    protected override void OnFirstFrame()
+    {
+        if (instance == this) PlayMusic();
+    }
+
+    public void PlayAud(AudioClip? _aud)
+    {
+        if (isSound) audSS?.PlayOneShot(_aud);
+    }
+
+    public void PlayClick() => PlayAud(audClick);
+    public void PlayWin() => PlayAud(audWin);
+
+    public void ChangeIsSound(bool _vl) => isSound = _vl;
+
+    public void ChangeIsMusic(bool _vl)
+    {
+        isMusic = _vl;
+        PlayMusic();
+    }
+
+    public void PlayMusic()
+    {
+        if (audSM == null) return;
+        if (isMusic) audSM.Play();
+        else audSM.Stop();
+    }
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+using Malin.Platform;
+
+namespace Malin.Game;
+
+/// <summary>The play screen's panels, texts and sound switches.</summary>
+public sealed class UiControllers : Behaviour
+{
+    public static UiControllers? Instance { get; private set; }
+
+    public SceneObject? _panelGamePlay;
+    public SceneObject? _panelTips;
+    public SceneObject? _panelCompleteLv;
+    public SceneObject? _panelPaused;
+    public UiText? txt_Level;
+    public UiText? txt_Question;
+    public UiText? txt_Tips;
+    public List<UiText> _arrTextShowCountNum = new();
+    public List<SceneObject> Sound = new();
+    public List<SceneObject> Music = new();
+
+    protected override void OnCreate()
+    {
+        if (!Instance.Alive()) Instance = this;
+    }
+
+    static void Show(SceneObject? o, bool on) => o?.SetActive(on);
+
+    public void UI_OnGamePlay()
+    {
+        Show(_panelGamePlay, true);
+        Show(_panelTips, false);
+        Show(_panelCompleteLv, false);
+        var level = GameControllers.Instance?._level ?? 0;
+        if (txt_Level != null) txt_Level.Text = "Niveau:" + (level + 1);
+        if (txt_Question != null) txt_Question.Text = FileControl.Instance?.GetQuestion(level + 1) ?? "";
+        HideTextShowCountNum();
+    }
+
+    public void UI_OnShowTips()
+    {
+        Show(_panelTips, true);
+        Show(_panelGamePlay, false);
+        Show(_panelCompleteLv, false);
+        var level = GameControllers.Instance?._level ?? 0;
+        if (txt_Tips != null) txt_Tips.Text = FileControl.Instance?.GetTips(level + 1) ?? "";
+    }
+
+    public void UI_OnCompleteLv()
+    {
+        Show(_panelCompleteLv, true);
+        Show(_panelGamePlay, false);
+        Show(_panelTips, false);
+        CanDrag_TxtQuestion(false);
+    }
+
+    public void CanDrag_TxtQuestion(bool can)
+    {
+        if (txt_Question == null) return;
+        txt_Question.PointerTarget = can;
+        if (can) return;
+        txt_Question.Transform.LocalScale = Vector3.One;
+        txt_Question.Transform.LocalEulerAngles = Vector3.Zero;
+        txt_Question.Owner.SetActive(true);
+    }
+
+    public void HideTextShowCountNum()
+    {
+        foreach (var t in _arrTextShowCountNum)
+            if (t != null && t.Owner.ActiveSelf) t.Owner.SetActive(false);
+    }
+
+    public void onClickShowPause()
+    {
+        SoundManager.Instance?.PlayClick();
+        Show(_panelPaused, true);
+    }
+
+    public void onClickHidePause()
+    {
+        SoundManager.Instance?.PlayClick();
+        Show(_panelPaused, false);
+    }
+
+    public void changeSound(bool sound)
+    {
+        SoundManager.Instance?.PlayClick();
+        SoundManager.Instance?.ChangeIsSound(sound);
+        SetPair(Sound, sound);
+    }
+
+    public void changeMusic(bool music)
+    {
+        SoundManager.Instance?.PlayClick();
+        SoundManager.Instance?.ChangeIsMusic(music);
+        SetPair(Music, music);
+    }
+
+    static void SetPair(List<SceneObject> pair, bool on)
+    {
+        if (pair.Count > 0) pair[0]?.SetActive(on);
+        if (pair.Count > 1) pair[1]?.SetActive(!on);
+    }
+}

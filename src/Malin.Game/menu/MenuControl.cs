@@ -1,0 +1,141 @@
+using System.Globalization;
+using System.Numerics;
+using Malin.Platform;
+
+namespace Malin.Game;
+
+/// <summary>
+/// The menu: the level grid with its locks, the key counter, the start panel, and the
+/// settings, language and video panels.
+/// </summary>
+public sealed class MenuControl : Behaviour
+{
+    public int MaxLevel = 80;
+    int MaxLevelWin;
+    public ObjectTemplate? templateLevel;
+    public SceneObject? parentLevel;
+    public UiScrollBar? scrollVertical;
+    public UiText? txtKey;
+    public SceneObject? panelVideos;
+    public UiButton? btShowPanelADS, btWatchVideos, btClosePanelADS;
+    public UiButton? btShowSetting;
+    public SceneObject? panelSettings;
+    public UiButton? btOnMusic, btOffMusic;
+    public SceneObject? imChoiceMusic;
+    public UiButton? btOnSound, btOffSound;
+    public SceneObject? imChoiceSound;
+    public UiButton? btLanguage1, btLanguage2;
+    public SceneObject? imChoiceLanguage;
+    public UiButton? btCloseSetting;
+    int idLanguage;
+    public UiText? txtADS, txtSound, txtMusic;
+    public SceneObject? menuAwal;
+
+    protected override void OnFirstFrame()
+    {
+        AutoAddbtLevel();
+        GetKeyHelp();
+        panelVideos?.SetActive(false);
+        btShowPanelADS?.AddListener(ShowPanelADS);
+        btWatchVideos?.AddListener(ShowADS);
+        btClosePanelADS?.AddListener(ClosePanelADS);
+        btShowSetting?.AddListener(ShowSetting);
+        btCloseSetting?.AddListener(CloseSetting);
+        btOnMusic?.AddListener(OnMusic);
+        btOffMusic?.AddListener(OffMusic);
+        btOnSound?.AddListener(OnSound);
+        btOffSound?.AddListener(OffSound);
+        btLanguage1?.AddListener(SelectLanguage1);
+        btLanguage2?.AddListener(SelectLanguage2);
+        CHeckLanguage();
+    }
+
+    protected override void OnTick() => GetKeyHelp();
+
+    void AutoAddbtLevel()
+    {
+        MaxLevelWin = SavedCount.Read(Store, KeySave.levelWin, 0);
+        if (MaxLevel < 1) return;
+        for (var lv = 0; lv < MaxLevel; lv++) AddLevel(lv);
+        var x = (MaxLevelWin - 6) / (float)MaxLevel;
+        if (x > 1 || x < 0) x = 1;
+        if (scrollVertical != null) scrollVertical.Value = 1 - x;
+        Log.Info("LevelWin:" + MaxLevelWin + "maxlevel:" + MaxLevel + "temp:" + Num(x) + " VL :" + Num(1 - x));
+    }
+
+    static string Num(float f) => f.ToString(CultureInfo.InvariantCulture);
+
+    void AddLevel(int _lv)
+    {
+        if (templateLevel == null) return;
+        var button = Runtime.Instantiate(templateLevel, Vector3.Zero);
+        if (parentLevel != null) button.Transform.SetParent(parentLevel.Transform, keepWorld: true);
+        button.Transform.LocalScale = Vector3.One;
+        button.Name = "Level" + _lv;
+        button.Get<btLevel>()?.SetInforbtLevel(_lv, MaxLevelWin);
+    }
+
+    public void GetKeyHelp()
+    {
+        if (txtKey == null) return;
+        var keys = SavedCount.Read(Store, KeySave.KeyHelp, 3);
+        if (keys != _shownKeys || txtKey.Text.Length == 0)
+        {
+            _shownKeys = keys;
+            txtKey.Text = keys.ToString();
+        }
+    }
+
+    int _shownKeys = -1;
+
+    public void playGame()
+    {
+        menuAwal?.SetActive(false);
+        Click();
+    }
+
+    public void backMenu()
+    {
+        menuAwal?.SetActive(true);
+        Click();
+    }
+
+    static void Click() => SoundManager.Instance?.PlayClick();
+
+    static void Place(SceneObject? marker, UiButton? on)
+    {
+        if (marker != null && on != null) marker.Transform.Position = on.Transform.Position;
+    }
+
+    void ShowPanelADS() { panelVideos?.SetActive(true); Click(); }
+    void ShowADS() => Click();
+    void ClosePanelADS() { panelVideos?.SetActive(false); Click(); }
+    void ShowSetting() { panelSettings?.SetActive(true); Click(); }
+    void CloseSetting() { panelSettings?.SetActive(false); Click(); }
+
+    void OnMusic() { SoundManager.Instance?.ChangeIsMusic(true); Place(imChoiceMusic, btOnMusic); Click(); }
+    void OffMusic() { SoundManager.Instance?.ChangeIsMusic(false); Place(imChoiceMusic, btOffMusic); Click(); }
+    void OnSound() { SoundManager.Instance?.ChangeIsSound(true); Place(imChoiceSound, btOnSound); Click(); }
+    void OffSound() { SoundManager.Instance?.ChangeIsSound(false); Place(imChoiceSound, btOffSound); Click(); }
+
+    void SelectLanguage1() => SelectLanguage(0);
+    void SelectLanguage2() => SelectLanguage(1);
+
+    void SelectLanguage(int id)
+    {
+        Store.SetInt(KeySave.KeyLanguage, id);
+        Store.Save();
+        Click();
+        CHeckLanguage();
+    }
+
+    void CHeckLanguage()
+    {
+        idLanguage = Store.GetInt(KeySave.KeyLanguage, 0);
+        var first = idLanguage == 0;
+        Place(imChoiceLanguage, first ? btLanguage1 : btLanguage2);
+        if (txtADS != null) txtADS.Text = first ? "Regardez des vidéos pour obtenir 1 clé" : "1 Anahtar almak için videoları izleyin";
+        if (txtSound != null) txtSound.Text = first ? "Son" : "Ses";
+        if (txtMusic != null) txtMusic.Text = first ? "Musique" : "Müzik";
+    }
+}
