@@ -20,7 +20,7 @@ public static class GameSetup
 
     /// <summary>Every component class content may name: the platform's and the game's.</summary>
     public static ComponentRegistry Registry() =>
-        new([.. UiComponents.All, .. DrawingComponents.All, .. PhysicsComponents.All, .. GameComponents.All]);
+        new([.. UiComponents.All, .. DrawingComponents.All, .. PhysicsComponents.All, .. AudioComponents.All, .. GameComponents.All]);
 
     public static IContent LoadContent(string contentDir, GameLog log) => ContentLibrary.Load(contentDir, Registry(), log);
 
