@@ -1,0 +1,203 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+
+namespace Malin.Platform;
+
+/// <summary>A value that does not fit its field, at a line of the file.</summary>
+internal sealed class ContentValueException(int line, string reason) : Exception(reason)
+{
+    public int Line { get; } = line;
+}
+
+/// <summary>What a conversion may look up: objects of the file, templates, sprites and clips.</summary>
+internal interface IValueScope
+{
+    SceneObject? FindObject(string path, int line);
+    ObjectTemplate? Template(string name);
+    SpriteAsset? Sprite(string name);
+    AudioClip? Clip(string name);
+    Type? ComponentType(string name);
+}
+
+/// <summary>
+/// Turns written values into field values, one entry per field type; enums, components,
+/// lists and arrays are handled by kind.
+/// </summary>
+internal static class ValueConverter
+{
+    delegate object? Convert(ValueNode node, IValueScope scope);
+
+    static readonly Dictionary<Type, Convert> Table = new()
+    {
+        [typeof(int)] = (n, _) => Int(n),
+        [typeof(float)] = (n, _) => (float)Number(n, "a number"),
+        [typeof(double)] = (n, _) => Number(n, "a number"),
+        [typeof(bool)] = (n, _) => Word(n, "true or false") switch
+        {
+            "true" => true,
+            "false" => false,
+            var w => throw Fail(n, $"expected true or false, not '{w}'"),
+        },
+        [typeof(string)] = (n, _) => n is TextNode t ? t.Text : throw Fail(n, "expected a text in quotes"),
+        [typeof(Vector2)] = (n, _) =>
+        {
+            var p = Point(n, 2);
+            return new Vector2(p[0], p[1]);
+        },
+        [typeof(Vector3)] = (n, _) =>
+        {
+            var p = Point(n, 3);
+            return new Vector3(p[0], p[1], p.Length > 2 ? p[2] : 0);
+        },
+        [typeof(Rgba)] = (n, _) => Rgba.TryParse(Word(n, "a colour #RRGGBB or #RRGGBBAA"), out var c) ? c : throw Fail(n, "expected a colour #RRGGBB or #RRGGBBAA"),
+        [typeof(SceneObject)] = (n, s) => ObjectRef(n, s),
+        [typeof(ObjectTemplate)] = (n, s) => Named(n, "template", s.Template),
+        [typeof(SpriteAsset)] = (n, s) => Named(n, "sprite", s.Sprite),
+        [typeof(AudioClip)] = (n, s) => Named(n, "sound", s.Clip),
+        [typeof(ClickBinding)] = Binding,
+    };
+
+    /// <summary>Whether a field of this type can be written in content at all.</summary>
+    public static bool Supports(Type type) =>
+        Table.ContainsKey(type) || type.IsEnum || typeof(Component).IsAssignableFrom(type)
+        || (ElementType(type) is { } e && Supports(e));
+
+    public static object? ToValue(ValueNode node, Type type, IValueScope scope)
+    {
+        if (Table.TryGetValue(type, out var convert)) return convert(node, scope);
+        if (type.IsEnum) return EnumValue(node, type);
+        if (typeof(Component).IsAssignableFrom(type)) return ComponentRef(node, type, scope);
+        if (ElementType(type) is { } element)
+        {
+            if (node is not ListNode list) throw Fail(node, "expected a list in [ ]");
+            var values = new List<object?>(list.Items.Count);
+            foreach (var item in list.Items) values.Add(ToValue(item, element, scope));
+            if (type.IsArray)
+            {
+                var array = Array.CreateInstance(element, values.Count);
+                for (var i = 0; i < values.Count; i++) array.SetValue(values[i], i);
+                return array;
+            }
+            var made = (IList)Activator.CreateInstance(type)!;
+            foreach (var v in values) made.Add(v);
+            return made;
+        }
+        throw Fail(node, $"a field of type {type.Name} cannot be written in content");
+    }
+
+    static Type? ElementType(Type type) =>
+        type.IsArray ? type.GetElementType()
+        : type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) ? type.GetGenericArguments()[0]
+        : null;
+
+    static ContentValueException Fail(ValueNode n, string reason) => new(n.Line, reason);
+
+    static string Word(ValueNode n, string expected) =>
+        n is WordNode w ? w.Text : throw Fail(n, $"expected {expected}");
+
+    static int Int(ValueNode n)
+    {
+        var w = Word(n, "a whole number");
+        return int.TryParse(w, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v)
+            ? v : throw Fail(n, $"expected a whole number, not '{w}'");
+    }
+
+    static double Number(ValueNode n, string expected)
+    {
+        var w = Word(n, expected);
+        return double.TryParse(w, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent,
+            CultureInfo.InvariantCulture, out var v) ? v : throw Fail(n, $"expected {expected}, not '{w}'");
+    }
+
+    static float[] Point(ValueNode n, int max)
+    {
+        var shape = max == 2 ? "a point X,Y" : "a point X,Y or X,Y,Z";
+        if (n is not TupleNode t || t.Items.Count < 2 || t.Items.Count > max) throw Fail(n, $"expected {shape}");
+        var p = new float[t.Items.Count];
+        for (var i = 0; i < p.Length; i++) p[i] = (float)Number(t.Items[i], shape);
+        return p;
+    }
+
+    static object EnumValue(ValueNode n, Type type)
+    {
+        var w = Word(n, $"a {type.Name} name");
+        if (w.Length > 0 && char.IsLetter(w[0]) && Enum.TryParse(type, w, ignoreCase: false, out var v) && Enum.IsDefined(type, v!))
+            return v!;
+        throw Fail(n, $"'{w}' is not a {type.Name}: one of {string.Join(", ", Enum.GetNames(type))}");
+    }
+
+    static T? Named<T>(ValueNode n, string prefix, Func<string, T?> find) where T : class
+    {
+        var w = Word(n, $"{prefix}:NAME");
+        if (w == "none") return null;
+        if (!w.StartsWith(prefix + ":", StringComparison.Ordinal)) throw Fail(n, $"expected {prefix}:NAME, not '{w}'");
+        var name = w[(prefix.Length + 1)..];
+        return find(name) ?? throw Fail(n, $"no {prefix} named '{name}'");
+    }
+
+    // ---- references inside the file ----
+
+    /// <summary>Splits "@path#Class" into its parts; Class may be missing.</summary>
+    static (string Path, string? Class) Reference(ValueNode n, string text)
+    {
+        if (!text.StartsWith('@') || text.Length == 1) throw Fail(n, $"expected a reference @Path, not '{text}'");
+        var hash = text.IndexOf('#');
+        return hash < 0 ? (text[1..], null) : (text[1..hash], text[(hash + 1)..]);
+    }
+
+    static SceneObject? ObjectRef(ValueNode n, IValueScope scope)
+    {
+        var w = Word(n, "a reference @Path");
+        if (w == "none") return null;
+        var (path, cls) = Reference(n, w);
+        if (cls != null) throw Fail(n, "expected an object, not a component: drop the #Class");
+        return scope.FindObject(path, n.Line);
+    }
+
+    static Component? ComponentRef(ValueNode n, Type type, IValueScope scope)
+    {
+        var w = Word(n, "a reference @Path or @Path#Class");
+        if (w == "none") return null;
+        var (path, cls) = Reference(n, w);
+        var o = scope.FindObject(path, n.Line)!;
+        var wanted = type;
+        if (cls != null)
+        {
+            wanted = scope.ComponentType(cls) ?? throw Fail(n, $"unknown component '{cls}'");
+            if (!type.IsAssignableFrom(wanted)) throw Fail(n, $"a {cls} is not a {type.Name}");
+        }
+        return o.Get(wanted) ?? throw Fail(n, $"{path} has no {wanted.Name}");
+    }
+
+    /// <summary>@Path#Class.Method, or @Path#Class.Method(N) with a whole-number argument.</summary>
+    static object Binding(ValueNode n, IValueScope scope)
+    {
+        string text;
+        int? argument = null;
+        switch (n)
+        {
+            case WordNode w: text = w.Text; break;
+            case CallNode { Args: [var arg] } c: text = c.Target; argument = Int(arg); break;
+            default: throw Fail(n, "expected a click binding @Path#Class.Method or @Path#Class.Method(N)");
+        }
+        var (path, cls) = Reference(n, text);
+        var dot = cls?.LastIndexOf('.') ?? -1;
+        if (cls == null || dot <= 0 || dot == cls.Length - 1) throw Fail(n, "a click binding names @Path#Class.Method");
+        var method = cls[(dot + 1)..];
+        var target = ComponentRef(new WordNode($"@{path}#{cls[..dot]}", n.Line), typeof(Component), scope)!;
+        if (!HasHandler(target.GetType(), method, argument != null))
+            throw Fail(n, $"{target.GetType().Name} has no method {method} taking {(argument != null ? "one argument" : "no argument")}");
+        return new ClickBinding(target, method, argument);
+    }
+
+    static bool HasHandler(Type type, string name, bool withArgument)
+    {
+        const System.Reflection.BindingFlags flags = System.Reflection.BindingFlags.Instance
+            | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
+        for (var t = type; t != null; t = t.BaseType)
+            foreach (var m in t.GetMethods(flags | System.Reflection.BindingFlags.DeclaredOnly))
+                if (m.Name == name && m.GetParameters().Length == (withArgument ? 1 : 0)) return true;
+        return false;
+    }
+}
