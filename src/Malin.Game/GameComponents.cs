@@ -3,5 +3,5 @@ namespace Malin.Game;
 /// <summary>The game's behaviours that content may name.</summary>
 public static class GameComponents
 {
-    public static readonly Type[] All = [];
+    public static readonly Type[] All = [typeof(ClickCounter), typeof(DragBody)];
 }

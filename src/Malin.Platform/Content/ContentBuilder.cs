@@ -82,4 +82,5 @@ internal sealed class ContentBuilder : IValueScope
     public SpriteAsset? Sprite(string name) => _library.Sprite(name);
     public AudioClip? Clip(string name) => _library.Clip(name);
     public Type? ComponentType(string name) => _registry.Find(name);
+    public void Report(int line, string reason) => _errors.Add(new ContentError(_file.File, line, reason));
 }

@@ -153,8 +153,8 @@ public sealed partial class ContentLibrary : IContent
     {
         foreach (var (name, path, relative) in Files("sprites", ".svg"))
         {
-            var (w, h, error) = SvgSize.Read(path);
-            if (error != null) _readErrors.Add(new ContentError(relative, 1, error));
+            var (w, h, error, line) = SvgSize.Read(path);
+            if (error != null) _readErrors.Add(new ContentError(relative, line, error));
             else _sprites[name] = new SpriteAsset(name, Path.GetFullPath(path), w / SpriteAsset.SvgPixelsPerUnit, h / SpriteAsset.SvgPixelsPerUnit);
         }
     }
@@ -192,7 +192,9 @@ public sealed partial class ContentLibrary : IContent
                 try { using var _ = JsonDocument.Parse(text); }
                 catch (JsonException e)
                 {
-                    _readErrors.Add(new ContentError(relative, (int)(e.LineNumber ?? 0) + 1, $"not valid JSON: {e.Message}"));
+                    var message = e.Message;
+                    var end = message.IndexOf(". ", StringComparison.Ordinal);
+                    _readErrors.Add(new ContentError(relative, (int)(e.LineNumber ?? 0) + 1, $"not valid JSON: {(end < 0 ? message : message[..end])}"));
                     continue;
                 }
             }

@@ -18,6 +18,7 @@ internal interface IValueScope
     SpriteAsset? Sprite(string name);
     AudioClip? Clip(string name);
     Type? ComponentType(string name);
+    void Report(int line, string reason);
 }
 
 /// <summary>
@@ -50,7 +51,11 @@ internal static class ValueConverter
             var p = Point(n, 3);
             return new Vector3(p[0], p[1], p.Length > 2 ? p[2] : 0);
         },
-        [typeof(Rgba)] = (n, _) => Rgba.TryParse(Word(n, "a colour #RRGGBB or #RRGGBBAA"), out var c) ? c : throw Fail(n, "expected a colour #RRGGBB or #RRGGBBAA"),
+        [typeof(Rgba)] = (n, _) =>
+        {
+            var w = Word(n, "a colour #RRGGBB or #RRGGBBAA");
+            return Rgba.TryParse(w, out var c) ? c : throw Fail(n, $"expected a colour #RRGGBB or #RRGGBBAA, not '{w}'");
+        },
         [typeof(SceneObject)] = (n, s) => ObjectRef(n, s),
         [typeof(ObjectTemplate)] = (n, s) => Named(n, "template", s.Template),
         [typeof(SpriteAsset)] = (n, s) => Named(n, "sprite", s.Sprite),
@@ -72,7 +77,12 @@ internal static class ValueConverter
         {
             if (node is not ListNode list) throw Fail(node, "expected a list in [ ]");
             var values = new List<object?>(list.Items.Count);
-            foreach (var item in list.Items) values.Add(ToValue(item, element, scope));
+            // A bad item is reported and left out, so that every bad item of the list is named.
+            foreach (var item in list.Items)
+            {
+                try { values.Add(ToValue(item, element, scope)); }
+                catch (ContentValueException e) { scope.Report(e.Line, e.Message); }
+            }
             if (type.IsArray)
             {
                 var array = Array.CreateInstance(element, values.Count);
