@@ -56,12 +56,12 @@ internal sealed class ContentParser
             var line = new Line(i + 1, indent, content, [(i + 1, content)]);
             // A list left open goes on over the next lines, whatever their indentation.
             var depth = ValueReader.OpenBrackets(content);
-            // It goes on over lines indented deeper than its own, and a line starting with its ']'.
+            // It goes on over lines indented deeper than its own, and a line starting with its closing mark.
             while (depth > 0 && i + 1 < raw.Length)
             {
                 var next = raw[i + 1].TrimEnd();
                 var more = next.TrimStart(' ');
-                if (more.Length > 0 && more[0] != '#' && more[0] != ']' && next.Length - more.Length <= indent) break;
+                if (more.Length > 0 && more[0] is not ('#' or ']' or '}' or ')') && next.Length - more.Length <= indent) break;
                 i++;
                 if (more.Length == 0 || more[0] == '#') continue;
                 line.Pieces.Add((i + 1, more.Trim()));

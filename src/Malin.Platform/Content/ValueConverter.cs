@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using System.Reflection;
 
 namespace Malin.Platform;
 
@@ -23,7 +24,7 @@ internal interface IValueScope
 
 /// <summary>
 /// Turns written values into field values, one entry per field type; enums, components,
-/// lists and arrays are handled by kind.
+/// lists, arrays and data records are handled by kind.
 /// </summary>
 internal static class ValueConverter
 {
@@ -64,9 +65,54 @@ internal static class ValueConverter
     };
 
     /// <summary>Whether a field of this type can be written in content at all.</summary>
-    public static bool Supports(Type type) =>
-        Table.ContainsKey(type) || type.IsEnum || typeof(Component).IsAssignableFrom(type)
-        || (ElementType(type) is { } e && Supports(e));
+    public static bool Supports(Type type) => Supports(type, new HashSet<Type>());
+
+    static bool Supports(Type type, HashSet<Type> visiting)
+    {
+        if (Table.ContainsKey(type) || type.IsEnum || typeof(Component).IsAssignableFrom(type)) return true;
+        if (ElementType(type) is { } e) return Supports(e, visiting);
+        if (!visiting.Add(type) || RecordConstructor(type) is not { } ctor) return false;
+        foreach (var p in ctor.GetParameters())
+            if (!Supports(p.ParameterType, visiting)) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// A data record (a class or struct built from its values, such as an animation keyframe) is
+    /// written with its constructor's parameter names: the public constructor with the most parameters.
+    /// </summary>
+    static ConstructorInfo? RecordConstructor(Type type)
+    {
+        if (type.IsAbstract || type.IsPrimitive || type == typeof(object) || typeof(System.Collections.IEnumerable).IsAssignableFrom(type)) return null;
+        ConstructorInfo? best = null;
+        foreach (var c in type.GetConstructors())
+            if (best == null || c.GetParameters().Length > best.GetParameters().Length) best = c;
+        return best is { } b && b.GetParameters().Length > 0 ? b : null;
+    }
+
+    static object Record(ValueNode node, Type type, IValueScope scope)
+    {
+        if (node is not RecordNode record) throw Fail(node, $"expected a {type.Name} in {{ }}");
+        var ctor = RecordConstructor(type)!;
+        var parameters = ctor.GetParameters();
+        var args = new object?[parameters.Length];
+        var given = new bool[parameters.Length];
+        foreach (var (name, value) in record.Entries)
+        {
+            var i = Array.FindIndex(parameters, p => p.Name == name);
+            if (i < 0) throw Fail(value, $"{type.Name} has no member '{name}'");
+            if (given[i]) throw Fail(value, $"{name} is given twice");
+            args[i] = ToValue(value, parameters[i].ParameterType, scope);
+            given[i] = true;
+        }
+        for (var i = 0; i < parameters.Length; i++)
+        {
+            if (given[i]) continue;
+            if (!parameters[i].HasDefaultValue) throw Fail(node, $"{type.Name} needs {parameters[i].Name}");
+            args[i] = parameters[i].DefaultValue ?? (parameters[i].ParameterType.IsValueType ? Activator.CreateInstance(parameters[i].ParameterType) : null);
+        }
+        return ctor.Invoke(args);
+    }
 
     public static object? ToValue(ValueNode node, Type type, IValueScope scope)
     {
@@ -93,6 +139,7 @@ internal static class ValueConverter
             foreach (var v in values) made.Add(v);
             return made;
         }
+        if (RecordConstructor(type) != null) return Record(node, type, scope);
         throw Fail(node, $"a field of type {type.Name} cannot be written in content");
     }
 
@@ -203,10 +250,9 @@ internal static class ValueConverter
 
     static bool HasHandler(Type type, string name, bool withArgument)
     {
-        const System.Reflection.BindingFlags flags = System.Reflection.BindingFlags.Instance
-            | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
         for (var t = type; t != null; t = t.BaseType)
-            foreach (var m in t.GetMethods(flags | System.Reflection.BindingFlags.DeclaredOnly))
+            foreach (var m in t.GetMethods(flags | BindingFlags.DeclaredOnly))
                 if (m.Name == name && m.GetParameters().Length == (withArgument ? 1 : 0)) return true;
         return false;
     }

@@ -17,13 +17,16 @@ internal sealed record ListNode(IReadOnlyList<ValueNode> Items, int Line) : Valu
 /// <summary>A point: numbers joined by commas, bare at the top of a value or in parentheses.</summary>
 internal sealed record TupleNode(IReadOnlyList<ValueNode> Items, int Line) : ValueNode(Line);
 
+/// <summary>Named values in braces, for a data record: {Name "Scale", Duration 0.2}.</summary>
+internal sealed record RecordNode(IReadOnlyList<(string Name, ValueNode Value)> Entries, int Line) : ValueNode(Line);
+
 /// <summary>A word with arguments right after it, as in a click binding with an argument.</summary>
 internal sealed record CallNode(string Target, IReadOnlyList<ValueNode> Args, int Line) : ValueNode(Line);
 
 /// <summary>Reads the value part of a field line (which may span lines while a list is open).</summary>
 internal sealed class ValueReader
 {
-    enum Kind { Word, Text, Open, Close, OpenParen, CloseParen, Comma, End }
+    enum Kind { Word, Text, Open, Close, OpenParen, CloseParen, OpenBrace, CloseBrace, Comma, End }
 
     readonly record struct Token(Kind Kind, string Text, int Line, bool GluedToPrevious);
 
@@ -58,8 +61,8 @@ internal sealed class ValueReader
                 else if (c == '"') quoted = false;
             }
             else if (c == '"') quoted = true;
-            else if (c is '[' or '(') depth++;
-            else if (c is ']' or ')') depth--;
+            else if (c is '[' or '(' or '{') depth++;
+            else if (c is ']' or ')' or '}') depth--;
         }
         return depth;
     }
@@ -97,6 +100,7 @@ internal sealed class ValueReader
                 return new WordNode(t.Text, t.Line);
             case Kind.Open: return new ListNode(ReadSequence(Kind.Close, "]", t.Line), t.Line);
             case Kind.OpenParen: return new TupleNode(ReadSequence(Kind.CloseParen, ")", t.Line), t.Line);
+            case Kind.OpenBrace: return ReadRecord(t.Line);
             case Kind.End: throw Fail(t.Line, "a value is missing");
             default: throw Fail(t.Line, $"unexpected '{t.Text}'");
         }
@@ -118,6 +122,24 @@ internal sealed class ValueReader
         }
     }
 
+    // NAME value pairs separated by commas up to '}'; a trailing comma is allowed.
+    RecordNode ReadRecord(int openLine)
+    {
+        var entries = new List<(string, ValueNode)>();
+        while (true)
+        {
+            if (Peek.Kind == Kind.CloseBrace) { Next(); return new RecordNode(entries, openLine); }
+            if (Peek.Kind == Kind.End) throw Fail(openLine, "'}' is missing");
+            var name = Next();
+            if (name.Kind != Kind.Word) throw Fail(name.Line, $"expected a member name in {{ }}, found '{name.Text}'");
+            entries.Add((name.Text, ReadItem()));
+            if (Peek.Kind == Kind.Comma) { Next(); continue; }
+            if (Peek.Kind == Kind.CloseBrace) continue;
+            if (Peek.Kind == Kind.End) throw Fail(openLine, "'}' is missing");
+            throw Fail(Peek.Line, $"expected ',' or '}}' but found '{Peek.Text}'");
+        }
+    }
+
     void Tokenise(string s, int line)
     {
         var i = 0;
@@ -132,11 +154,13 @@ internal sealed class ValueReader
                 case ']': Add(Kind.Close, "]"); i++; continue;
                 case '(': Add(Kind.OpenParen, "("); i++; continue;
                 case ')': Add(Kind.CloseParen, ")"); i++; continue;
+                case '{': Add(Kind.OpenBrace, "{"); i++; continue;
+                case '}': Add(Kind.CloseBrace, "}"); i++; continue;
                 case ',': Add(Kind.Comma, ","); i++; continue;
                 case '"': Add(Kind.Text, Quoted(s, ref i, line)); continue;
             }
             var word = new StringBuilder();
-            while (i < s.Length && !char.IsWhiteSpace(s[i]) && s[i] is not ('[' or ']' or '(' or ')' or ','))
+            while (i < s.Length && !char.IsWhiteSpace(s[i]) && s[i] is not ('[' or ']' or '(' or ')' or '{' or '}' or ','))
             {
                 // A reference may quote a path with spaces: @"Canvas/My Panel"#UiText.
                 if (s[i] == '"' && word.Length == 1 && word[0] == '@') word.Append(Quoted(s, ref i, line));

@@ -29,6 +29,10 @@ internal static class ContentTestKit
 
 public enum Mood { Calm, Cheerful }
 
+/// <summary>Data records, written in braces by their constructor's names.</summary>
+public sealed record Beat(float Time, float Scale = 1, Vector2 Offset = default);
+public sealed record Step(string Name, float Duration, List<Beat> Beats, bool Loop = false);
+
 /// <summary>A component with a field of every kind content can write.</summary>
 public sealed class Holder : Behaviour
 {
@@ -56,6 +60,7 @@ public sealed class Holder : Behaviour
     public List<SceneObject> Items = new();
     public List<ClickBinding> Bindings = new();
     public SceneObject? Nothing;
+    public List<Step> Steps = new();
 
     public void Poke() { }
     public void PokeBy(int n) { }

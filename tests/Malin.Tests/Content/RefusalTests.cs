@@ -45,6 +45,10 @@ public sealed class RefusalTests
         { "bad-json", ["resources/Bank.json:3: not valid JSON: The JSON object contains a trailing comma at the end which is not supported in this mode"] },
         { "two-roots", ["templates/Pair.template:3: a template holds exactly one top-level object"] },
         { "duplicate-template", ["levels/Same.template:1: another file, templates/Same.template, has the name 'Same'"] },
+        { "bad-record", [
+            "scenes/Test.scene:4: Step needs Duration",
+            "scenes/Test.scene:5: Step has no member 'Nmae'",
+            "scenes/Test.scene:6: expected a Step in { }"] },
         { "rule", ["scenes/Test.scene:4: a second OnlyOne in scene Test"] },
     };
 

@@ -50,6 +50,18 @@ public sealed class ValueTests
     }
 
     [Fact]
+    public void Data_records_take_named_members_and_their_defaults()
+    {
+        var (host, _) = LoadValues();
+        var steps = host.Runtime.Find("Root")!.Get<Holder>()!.Steps;
+        Assert.Equal(2, steps.Count);
+        Assert.Equal(("Scale", 0.2f, false), (steps[0].Name, steps[0].Duration, steps[0].Loop));
+        Assert.Equal([new Beat(0), new Beat(0.08f, 1.15f, new Vector2(0, 4))], steps[0].Beats);
+        Assert.Equal(("Spin", true), (steps[1].Name, steps[1].Loop));
+        Assert.Empty(steps[1].Beats);
+    }
+
+    [Fact]
     public void References_reach_objects_components_and_assets()
     {
         var (host, library) = LoadValues();
