@@ -9,8 +9,13 @@ namespace Malin.Platform;
 /// </summary>
 internal sealed class ContentParser
 {
-    sealed record Line(int Number, int Indent, string Text, List<(int Line, string Text)> Pieces)
+    /// <summary>One statement: its line, indentation and text, with the lines an open list carried on over.</summary>
+    sealed class Line(int number, int indent, string text)
     {
+        public int Number { get; } = number;
+        public int Indent { get; } = indent;
+        public string Text { get; } = text;
+        public readonly List<(int Line, string Text)> Pieces = [(number, text)];
         public readonly List<Line> Children = new();
     }
 
@@ -53,10 +58,10 @@ internal sealed class ContentParser
             if (content.Length == 0 || content[0] == '#') continue;
             var indent = s.Length - content.Length;
             if (content[0] == '\t') { Error(i + 1, "indent with spaces, not tabs"); continue; }
-            var line = new Line(i + 1, indent, content, [(i + 1, content)]);
-            // A list left open goes on over the next lines, whatever their indentation.
+            var line = new Line(i + 1, indent, content);
+            // A list or record left open goes on over the next lines:
             var depth = ValueReader.OpenBrackets(content);
-            // It goes on over lines indented deeper than its own, and a line starting with its closing mark.
+            // those indented deeper than its own, and one starting with its closing mark.
             while (depth > 0 && i + 1 < raw.Length)
             {
                 var next = raw[i + 1].TrimEnd();
