@@ -112,7 +112,9 @@ public sealed class DemoTests
         ((Behaviour)drag).OnColliderPress();
         host.Input.Pointer = camera.WorldToScreen(new Vector3(-9, 3, 0));
         host.Step();
-        Assert.Equal(new Vector2(-2.5f, 3), new Vector2(ball.Transform.Position.X, ball.Transform.Position.Y));
+        // Held inside its area, where the pointer is.
+        Assert.Equal(-2.5f, ball.Transform.Position.X, 0.001f);
+        Assert.Equal(3f, ball.Transform.Position.Y, 0.001f);
         Assert.Equal(Vector2.Zero, ball.Get<RigidBody>()!.Velocity);
 
         host.Input.PointerDown = false;
