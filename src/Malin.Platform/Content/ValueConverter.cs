@@ -227,7 +227,7 @@ internal static class ValueConverter
         return o.Get(wanted) ?? throw Fail(n, $"{path} has no {wanted.Name}");
     }
 
-    /// <summary>@Path#Class.Method, or @Path#Class.Method(N) with a whole-number argument.</summary>
+    /// <summary>@Path#Class.Method, or @Path#Class.Method(N) with a whole number or true/false (1/0).</summary>
     static object Binding(ValueNode n, IValueScope scope)
     {
         string text;
@@ -235,8 +235,9 @@ internal static class ValueConverter
         switch (n)
         {
             case WordNode w: text = w.Text; break;
+            case CallNode { Args: [WordNode { Text: "true" or "false" } flag] } c: text = c.Target; argument = flag.Text == "true" ? 1 : 0; break;
             case CallNode { Args: [var arg] } c: text = c.Target; argument = Int(arg); break;
-            default: throw Fail(n, "expected a click binding @Path#Class.Method or @Path#Class.Method(N)");
+            default: throw Fail(n, "expected a click binding @Path#Class.Method or @Path#Class.Method(ARGUMENT)");
         }
         var (path, cls) = Reference(n, text);
         var dot = cls?.LastIndexOf('.') ?? -1;
@@ -244,16 +245,21 @@ internal static class ValueConverter
         var method = cls[(dot + 1)..];
         var target = ComponentRef(new WordNode($"@{path}#{cls[..dot]}", n.Line), typeof(Component), scope)!;
         if (!HasHandler(target.GetType(), method, argument != null))
-            throw Fail(n, $"{target.GetType().Name} has no method {method} taking {(argument != null ? "one argument" : "no argument")}");
+            throw Fail(n, $"{target.GetType().Name} has no method {method} taking {(argument != null ? "an int or a bool" : "no argument")}");
         return new ClickBinding(target, method, argument);
     }
 
+    // The shapes a button can call: no argument, or one int or bool; nothing returned.
     static bool HasHandler(Type type, string name, bool withArgument)
     {
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
         for (var t = type; t != null; t = t.BaseType)
-            foreach (var m in t.GetMethods(flags | BindingFlags.DeclaredOnly))
-                if (m.Name == name && m.GetParameters().Length == (withArgument ? 1 : 0)) return true;
+            foreach (var m in t.GetMethods(flags))
+            {
+                if (m.Name != name || m.ReturnType != typeof(void)) continue;
+                var ps = m.GetParameters();
+                if (withArgument ? ps is [{ ParameterType: var p }] && (p == typeof(int) || p == typeof(bool)) : ps.Length == 0) return true;
+            }
         return false;
     }
 }

@@ -64,6 +64,7 @@ public sealed class Holder : Behaviour
 
     public void Poke() { }
     public void PokeBy(int n) { }
+    public void Switch(bool on) { }
 }
 
 /// <summary>A small component whose handler a binding names.</summary>

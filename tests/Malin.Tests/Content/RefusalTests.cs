@@ -24,7 +24,7 @@ public sealed class RefusalTests
             "scenes/Test.scene:6: no sound named 'missing'"] },
         { "dangling-handler", [
             "scenes/Test.scene:4: ClickCounter has no method Clik taking no argument",
-            "scenes/Test.scene:4: ClickCounter has no method Click taking one argument"] },
+            "scenes/Test.scene:4: ClickCounter has no method Click taking an int or a bool"] },
         { "ambiguous-path", ["scenes/Test.scene:8: @Canvas/Title is ambiguous: several objects have that path"] },
         { "unclosed-list", ["scenes/Test.scene:4: ']' is missing"] },
         { "bad-indent", [

@@ -78,7 +78,7 @@ public sealed class ValueTests
         Assert.Equal((2f, 1f), (h.Sized!.Width, h.Sized.Height));
         Assert.Same(library.Clip("beep"), h.Sound);
         Assert.Equal(new ClickBinding(caption.Get<Gadget>()!, "Poke"), h.Binding);
-        Assert.Equal([new ClickBinding(h, "Poke"), new ClickBinding(h, "PokeBy", 7)], h.Bindings);
+        Assert.Equal([new ClickBinding(h, "Poke"), new ClickBinding(h, "PokeBy", 7), new ClickBinding(h, "Switch", 0)], h.Bindings);
     }
 
     [Fact]
