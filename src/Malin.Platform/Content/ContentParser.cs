@@ -120,7 +120,7 @@ internal sealed class ContentParser
                     continue;
                 case "position" or "rotation" or "euler" or "scale" or "active" or "layer":
                     var key = word is "rotation" ? "euler" : word;
-                    if (!seen.Add(key)) { Error(child.Number, $"{word} is given twice"); continue; }
+                    if (!seen.Add(key)) { Error(child.Number, $"{(key == "euler" ? "the rotation" : word)} is given twice"); continue; }
                     ReadProperty(o, child, word, rest);
                     NoChildren(child, word);
                     continue;
