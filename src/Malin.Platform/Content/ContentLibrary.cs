@@ -233,14 +233,21 @@ public sealed partial class ContentLibrary : IContent
 
     void RunRules(ParsedFile file, string? scene, string? template, ContentBuilder builder, List<ContentError> errors)
     {
-        foreach (var (component, parsed) in builder.Components)
+        var context = new ContentFileContext(file.File, scene, template, builder.Roots, this, errors);
+        foreach (var type in _registry.Types)
         {
-            if (component is not IContentCheck check) continue;
-            try { check.Check(new ContentCheckContext(file.File, scene, template, builder.Roots, component, parsed, this, errors)); }
-            catch (Exception e)
-            {
-                errors.Add(new ContentError(file.File, parsed.Line, $"the check of {component.GetType().Name} failed: {e.Message}"));
-            }
+            if (!typeof(IContentCheck).IsAssignableFrom(type)) continue;
+            var rule = (IContentCheck)_registry.Create(type);
+            Guard(type, 1, () => rule.CheckFile(context));
+        }
+        foreach (var (component, parsed) in builder.Components)
+            if (component is IContentCheck check)
+                Guard(component.GetType(), parsed.Line, () => check.Check(new ContentCheckContext(context, component, parsed, errors)));
+
+        void Guard(Type type, int line, Action rule)
+        {
+            try { rule(); }
+            catch (Exception e) { errors.Add(new ContentError(file.File, line, $"the check of {type.Name} failed: {e.Message}")); }
         }
     }
 }

@@ -74,12 +74,17 @@ public sealed class Gadget : Behaviour
     public void Poke() => Pokes++;
 }
 
-/// <summary>A component with a rule of its own: at most one per scene.</summary>
+/// <summary>A component with rules of its own: the scene "Needs" holds exactly one.</summary>
 public sealed class OnlyOne : Component, IContentCheck
 {
     public void Check(ContentCheckContext ctx)
     {
-        if (ctx.SceneName != null && ctx.FindAll<OnlyOne>().Count > 1 && ctx.FindAll<OnlyOne>()[0] != ctx.Component)
-            ctx.Error($"a second OnlyOne in scene {ctx.SceneName}");
+        var all = ctx.FindAll<OnlyOne>();
+        if (ctx.SceneName == "Needs" && all[0] != this) ctx.Error($"a second OnlyOne in scene {ctx.SceneName}");
+    }
+
+    public void CheckFile(ContentFileContext ctx)
+    {
+        if (ctx.SceneName == "Needs" && ctx.FindAll<OnlyOne>().Count == 0) ctx.Error(1, "scene Needs holds no OnlyOne");
     }
 }

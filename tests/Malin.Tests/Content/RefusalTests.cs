@@ -55,7 +55,8 @@ public sealed class RefusalTests
             "scenes/Test.scene:4: Step needs Duration",
             "scenes/Test.scene:5: Step has no member 'Nmae'",
             "scenes/Test.scene:6: expected a Step in { }"] },
-        { "rule", ["scenes/Test.scene:4: a second OnlyOne in scene Test"] },
+        { "rule", ["scenes/Needs.scene:4: a second OnlyOne in scene Needs"] },
+        { "rule-missing", ["scenes/Needs.scene:1: scene Needs holds no OnlyOne"] },
     };
 
     [Theory]
@@ -83,7 +84,7 @@ public sealed class LoadRefusalTests
     public void Load_leaves_component_rules_to_the_check()
     {
         var library = ContentLibrary.Load(ContentTestKit.Fixture("rule"), ContentTestKit.TestRegistry, new GameLog());
-        Assert.True(library.HasScene("Test"));
+        Assert.True(library.HasScene("Needs"));
     }
 
     [Fact]
