@@ -176,7 +176,7 @@ internal sealed class ContentParser
         }
         var numbers = new float[parts.Length];
         for (var i = 0; i < parts.Length; i++)
-            if (!float.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out numbers[i]))
+            if (!float.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out numbers[i]) || !float.IsFinite(numbers[i]))
             {
                 Error(line.Number, $"{word} takes numbers, not '{parts[i]}'");
                 return;

@@ -164,7 +164,7 @@ internal static class ValueConverter
     {
         var w = Word(n, expected);
         return double.TryParse(w, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent,
-            CultureInfo.InvariantCulture, out var v) ? v : throw Fail(n, $"expected {expected}, not '{w}'");
+            CultureInfo.InvariantCulture, out var v) && double.IsFinite(v) ? v : throw Fail(n, $"expected {expected}, not '{w}'");
     }
 
     static float[] Point(ValueNode n, int max)
