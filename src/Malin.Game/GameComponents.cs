@@ -1,7 +1,7 @@
 namespace Malin.Game;
 
-/// <summary>The game's behaviours that content may name.</summary>
+/// <summary>The game's behaviours that content may name, one list per folder.</summary>
 public static class GameComponents
 {
-    public static readonly Type[] All = [typeof(ClickCounter), typeof(DragBody)];
+    public static readonly Type[] All = [.. DemoComponents.All];
 }
