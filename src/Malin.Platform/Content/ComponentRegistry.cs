@@ -1,11 +1,39 @@
 namespace Malin.Platform;
 
-/// <summary>Stand-in until the content loader lands: the component classes content may name.</summary>
+/// <summary>
+/// The component classes content may name, by class name, each with the factory that makes one.
+/// </summary>
 public sealed class ComponentRegistry
 {
-    public ComponentRegistry(IEnumerable<Type> types) => Types = types.ToArray();
+    readonly Dictionary<string, Type> _types = new(StringComparer.Ordinal);
+    readonly Dictionary<Type, Func<Component>> _factories = new();
 
-    public IReadOnlyList<Type> Types { get; }
+    public ComponentRegistry(IEnumerable<Type> types)
+    {
+        foreach (var t in types)
+        {
+            if (!typeof(Component).IsAssignableFrom(t) || t.IsAbstract)
+                throw new ArgumentException($"{t.Name} is not a concrete component class");
+            if (t.GetConstructor(Type.EmptyTypes) == null)
+                throw new ArgumentException($"{t.Name} has no public constructor without arguments");
+            if (_types.TryGetValue(t.Name, out var other) && other != t)
+                throw new ArgumentException($"two component classes are named {t.Name}");
+            _types[t.Name] = t;
+            _factories[t] = () => (Component)Activator.CreateInstance(t)!;
+        }
+    }
 
-    public static IReadOnlyList<Type> Platform { get; } = [.. UiComponents.All, .. DrawingComponents.All, .. PhysicsComponents.All];
+    /// <summary>The platform's own components: drawing, physics and UI.</summary>
+    public static ComponentRegistry Platform { get; } =
+        new([.. DrawingComponents.All, .. PhysicsComponents.All, .. UiComponents.All]);
+
+    /// <summary>This registry with more classes, such as the game's.</summary>
+    public ComponentRegistry With(IEnumerable<Type> more) => new([.. _types.Values, .. more]);
+
+    public IReadOnlyCollection<Type> Types => _types.Values;
+
+    public Type? Find(string name) => _types.GetValueOrDefault(name);
+
+    public Component Create(Type type) =>
+        _factories.TryGetValue(type, out var make) ? make() : throw new ArgumentException($"{type.Name} is not registered");
 }

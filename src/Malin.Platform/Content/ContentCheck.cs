@@ -1,7 +1,8 @@
 namespace Malin.Platform;
 
-/// <summary>Stand-in until the content loader lands: finds nothing wrong.</summary>
+/// <summary>Reads and validates a whole content folder and lists every fault found, without throwing.</summary>
 public static class ContentCheck
 {
-    public static IReadOnlyList<ContentError> Run(string contentDir, ComponentRegistry registry) => [];
+    public static IReadOnlyList<ContentError> Run(string contentDir, ComponentRegistry registry) =>
+        ContentLibrary.Read(contentDir, registry).Validate(withRules: true);
 }

@@ -1,15 +1,253 @@
+using System.Runtime.CompilerServices;
+using System.Text.Json;
+using System.Text.RegularExpressions;
+
 namespace Malin.Platform;
 
-/// <summary>Stand-in until the content loader lands: loads nothing.</summary>
-public sealed class ContentLibrary : IContent
+/// <summary>
+/// The game's content folder: scenes/NAME.scene, templates/NAME.template, levels/NAME.template,
+/// sprites/NAME.svg, sounds/NAME.synth, resources/NAME.json or NAME.txt. Each file is read and
+/// parsed once; scenes and templates are built from the parsed form whenever a runtime asks.
+/// </summary>
+public sealed partial class ContentLibrary : IContent
 {
-    ContentLibrary() { }
+    readonly ComponentRegistry _registry;
+    readonly List<ContentError> _readErrors = new();
+    readonly Dictionary<string, ParsedFile> _scenes = new(StringComparer.Ordinal);
+    readonly Dictionary<string, ParsedFile> _templates = new(StringComparer.Ordinal);
+    readonly Dictionary<string, SpriteAsset> _sprites = new(StringComparer.Ordinal);
+    readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
+    readonly Dictionary<string, string> _texts = new(StringComparer.Ordinal);
+    readonly ConditionalWeakTable<Runtime, Dictionary<string, BuiltTemplate>> _builtTemplates = new();
 
-    public static ContentLibrary Load(string dir, ComponentRegistry registry, GameLog log) => new();
+    sealed record BuiltTemplate(ObjectTemplate Template, ContentBuilder Builder);
 
-    public bool HasScene(string name) => false;
-    public IReadOnlyList<SceneObject> BuildScene(string name, Runtime runtime) => throw new InvalidOperationException($"no scene {name}");
-    public string? ReadText(string name) => null;
-    public AudioClip? Clip(string name) => null;
-    public SpriteAsset? Sprite(string name) => null;
+    ContentLibrary(string dir, ComponentRegistry registry)
+    {
+        Directory = dir;
+        _registry = registry;
+    }
+
+    public string Directory { get; }
+    public IReadOnlyCollection<string> SceneNames => _scenes.Keys;
+    public IReadOnlyCollection<string> TemplateNames => _templates.Keys;
+
+    /// <summary>Reads a content folder; throws <see cref="ContentException"/> with every fault when any file is broken.</summary>
+    public static ContentLibrary Load(string dir, ComponentRegistry registry, GameLog log)
+    {
+        var library = Read(dir, registry);
+        var errors = library.Validate(withRules: false);
+        if (errors.Count > 0) throw new ContentException(errors);
+        log.Info($"content: {library._scenes.Count} scenes, {library._templates.Count} templates, " +
+                 $"{library._sprites.Count} sprites, {library._clips.Count} sounds, {library._texts.Count} texts");
+        return library;
+    }
+
+    // ---- IContent ----
+
+    public bool HasScene(string name) => _scenes.ContainsKey(name);
+
+    public IReadOnlyList<SceneObject> BuildScene(string name, Runtime runtime)
+    {
+        if (!_scenes.TryGetValue(name, out var file)) throw new InvalidOperationException($"no scene {name}");
+        var errors = new List<ContentError>();
+        var builder = Build(file, runtime, errors);
+        if (errors.Count > 0) throw new ContentException(errors);
+        return builder.Roots;
+    }
+
+    public string? ReadText(string name) => _texts.GetValueOrDefault(name);
+    public AudioClip? Clip(string name) => _clips.GetValueOrDefault(name);
+    public SpriteAsset? Sprite(string name) => _sprites.GetValueOrDefault(name);
+
+    /// <summary>
+    /// The template of that name for a runtime: built once per runtime as a dormant tree,
+    /// then shared by every reference. Null when there is no such template.
+    /// </summary>
+    public ObjectTemplate? Template(string name, Runtime runtime)
+    {
+        var errors = new List<ContentError>();
+        var built = BuildTemplate(name, runtime, errors);
+        if (errors.Count > 0) throw new ContentException(errors);
+        return built?.Template;
+    }
+
+    internal ObjectTemplate? Template(string name, Runtime runtime, List<ContentError> errors) =>
+        BuildTemplate(name, runtime, errors)?.Template;
+
+    BuiltTemplate? BuildTemplate(string name, Runtime runtime, List<ContentError> errors)
+    {
+        if (!_templates.TryGetValue(name, out var file)) return null;
+        var cache = _builtTemplates.GetOrCreateValue(runtime);
+        if (cache.TryGetValue(name, out var built)) return built;
+        var builder = new ContentBuilder(file, runtime, this, _registry, errors);
+        builder.BuildObjects();
+        // Cached before its fields are set, so that a template may name itself or a template naming it.
+        built = new BuiltTemplate(new ObjectTemplate(name, builder.Roots[0]), builder);
+        cache[name] = built;
+        builder.SetFields();
+        return built;
+    }
+
+    ContentBuilder Build(ParsedFile file, Runtime runtime, List<ContentError> errors)
+    {
+        var builder = new ContentBuilder(file, runtime, this, _registry, errors);
+        builder.BuildObjects();
+        builder.SetFields();
+        return builder;
+    }
+
+    // ---- reading the folder ----
+
+    internal static ContentLibrary Read(string dir, ComponentRegistry registry)
+    {
+        var library = new ContentLibrary(dir, registry);
+        if (!System.IO.Directory.Exists(dir))
+        {
+            library._readErrors.Add(new ContentError(dir, 0, "no such content folder"));
+            return library;
+        }
+        library.ReadObjectFiles("scenes", ".scene", library._scenes, template: false);
+        library.ReadObjectFiles("templates", ".template", library._templates, template: true);
+        library.ReadObjectFiles("levels", ".template", library._templates, template: true);
+        library.ReadSprites();
+        library.ReadSounds();
+        library.ReadTexts();
+        return library;
+    }
+
+    IEnumerable<(string Name, string Path, string Relative)> Files(string folder, params string[] extensions)
+    {
+        var full = Path.Combine(Directory, folder);
+        if (!System.IO.Directory.Exists(full)) yield break;
+        var paths = System.IO.Directory.GetFiles(full);
+        Array.Sort(paths, StringComparer.Ordinal);
+        foreach (var p in paths)
+            if (Array.IndexOf(extensions, Path.GetExtension(p)) >= 0)
+                yield return (Path.GetFileNameWithoutExtension(p), p, Path.GetRelativePath(Directory, p).Replace('\\', '/'));
+    }
+
+    void ReadObjectFiles(string folder, string extension, Dictionary<string, ParsedFile> into, bool template)
+    {
+        foreach (var (name, path, relative) in Files(folder, extension))
+        {
+            if (into.TryGetValue(name, out var other))
+            {
+                _readErrors.Add(new ContentError(relative, 1, $"another file, {other.File}, has the name '{name}'"));
+                continue;
+            }
+            var before = _readErrors.Count;
+            var parsed = ContentParser.Parse(relative, name, File.ReadAllText(path), _registry, _readErrors);
+            if (template && parsed.Roots.Count != 1 && _readErrors.Count == before)
+            {
+                _readErrors.Add(new ContentError(relative, parsed.Roots.Count == 0 ? 1 : parsed.Roots[1].Line,
+                    "a template holds exactly one top-level object"));
+                continue;
+            }
+            if (template && parsed.Roots.Count != 1) continue;
+            into[name] = parsed;
+        }
+    }
+
+    void ReadSprites()
+    {
+        foreach (var (name, path, relative) in Files("sprites", ".svg"))
+        {
+            var (w, h, error, line) = SvgSize.Read(path);
+            if (error != null) _readErrors.Add(new ContentError(relative, line, error));
+            else _sprites[name] = new SpriteAsset(name, Path.GetFullPath(path), w / SpriteAsset.SvgPixelsPerUnit, h / SpriteAsset.SvgPixelsPerUnit);
+        }
+    }
+
+    void ReadSounds()
+    {
+        foreach (var (name, path, relative) in Files("sounds", ".synth"))
+        {
+            try { _clips[name] = Synth.Render(name, File.ReadAllText(path)); }
+            catch (FormatException e)
+            {
+                var m = SynthLine().Match(e.Message);
+                _readErrors.Add(m.Success
+                    ? new ContentError(relative, int.Parse(m.Groups[1].Value), m.Groups[2].Value)
+                    : new ContentError(relative, 1, e.Message));
+            }
+        }
+    }
+
+    [GeneratedRegex(@"^line (\d+): (.*)$", RegexOptions.Singleline)]
+    private static partial Regex SynthLine();
+
+    void ReadTexts()
+    {
+        foreach (var (name, path, relative) in Files("resources", ".json", ".txt"))
+        {
+            if (_texts.ContainsKey(name))
+            {
+                _readErrors.Add(new ContentError(relative, 1, $"another resource has the name '{name}'"));
+                continue;
+            }
+            var text = File.ReadAllText(path);
+            if (Path.GetExtension(path) == ".json")
+            {
+                try { using var _ = JsonDocument.Parse(text); }
+                catch (JsonException e)
+                {
+                    var message = e.Message;
+                    var end = message.IndexOf(". ", StringComparison.Ordinal);
+                    _readErrors.Add(new ContentError(relative, (int)(e.LineNumber ?? 0) + 1, $"not valid JSON: {(end < 0 ? message : message[..end])}"));
+                    continue;
+                }
+            }
+            _texts[name] = text;
+        }
+    }
+
+    // ---- validation ----
+
+    /// <summary>
+    /// Every fault of the folder: those found reading it, then those found building each scene and
+    /// template once into a scratch runtime; with rules, also the components' own checks.
+    /// </summary>
+    internal List<ContentError> Validate(bool withRules)
+    {
+        var errors = new List<ContentError>(_readErrors);
+        var log = new GameLog();
+        var scratch = new Runtime(this, new SettingsStore(log), new RecordingAudioDevice(), new ScriptedHttp(), 0, log);
+        foreach (var (name, file) in _scenes)
+        {
+            var builder = Build(file, scratch, errors);
+            if (withRules) RunRules(file, name, null, builder, errors);
+        }
+        foreach (var (name, file) in _templates)
+        {
+            var built = BuildTemplate(name, scratch, errors)!;
+            if (withRules) RunRules(file, null, name, built.Builder, errors);
+        }
+        var seen = new HashSet<ContentError>();
+        var unique = new List<ContentError>();
+        foreach (var e in errors)
+            if (seen.Add(e)) unique.Add(e);
+        // In file order, then line order, for a stable report.
+        return [.. unique.OrderBy(e => e.File, StringComparer.Ordinal).ThenBy(e => e.Line)];
+    }
+
+    void RunRules(ParsedFile file, string? scene, string? template, ContentBuilder builder, List<ContentError> errors)
+    {
+        var context = new ContentFileContext(file.File, scene, template, builder.Roots, this, errors);
+        foreach (var type in _registry.Types)
+        {
+            if (!typeof(IContentCheck).IsAssignableFrom(type)) continue;
+            var rule = (IContentCheck)_registry.Create(type);
+            Guard(type, 1, () => rule.CheckFile(context));
+        }
+        foreach (var (component, parsed) in builder.Components)
+            if (component is IContentCheck check)
+                Guard(component.GetType(), parsed.Line, () => check.Check(new ContentCheckContext(context, component, parsed, errors)));
+
+        void Guard(Type type, int line, Action rule)
+        {
+            try { rule(); }
+            catch (Exception e) { errors.Add(new ContentError(file.File, line, $"the check of {type.Name} failed: {e.Message}")); }
+        }
+    }
 }

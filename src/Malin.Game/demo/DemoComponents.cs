@@ -1,0 +1,7 @@
+namespace Malin.Game;
+
+/// <summary>The demo scene's behaviours, shown until the game's own scenes exist.</summary>
+public static class DemoComponents
+{
+    public static readonly Type[] All = [typeof(ClickCounter), typeof(DragBody)];
+}

@@ -1,0 +1,48 @@
+using System.Globalization;
+using System.Xml;
+
+namespace Malin.Platform;
+
+/// <summary>Reads an SVG file's size from its root element: the view box, else width and height.</summary>
+internal static class SvgSize
+{
+    /// <summary>The size in SVG pixels, or an error text and its line.</summary>
+    public static (float Width, float Height, string? Error, int Line) Read(string path)
+    {
+        try
+        {
+            var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore, XmlResolver = null };
+            using var reader = XmlReader.Create(path, settings);
+            if (reader.MoveToContent() != XmlNodeType.Element || reader.LocalName != "svg")
+                return (0, 0, "the root element is not <svg>", 1);
+            var viewBox = reader.GetAttribute("viewBox");
+            var width = Number(reader.GetAttribute("width"));
+            var height = Number(reader.GetAttribute("height"));
+            // Read to the end: a file broken further down would not draw either.
+            while (reader.Read()) { }
+            if (viewBox != null)
+            {
+                var parts = viewBox.Split([' ', ',', '\t', '\n', '\r'], StringSplitOptions.RemoveEmptyEntries);
+                if (parts.Length == 4 && Number(parts[2]) is > 0 and var w && Number(parts[3]) is > 0 and var h) return (w, h, null, 0);
+                return (0, 0, $"viewBox '{viewBox}' is not four numbers with a positive size", 1);
+            }
+            if (width > 0 && height > 0) return (width, height, null, 0);
+            return (0, 0, "the <svg> has neither a viewBox nor a width and height", 1);
+        }
+        catch (XmlException e) { return (0, 0, $"not readable as XML: {FirstSentence(e.Message)}", Math.Max(1, e.LineNumber)); }
+    }
+
+    static string FirstSentence(string text)
+    {
+        var end = text.IndexOf(". ", StringComparison.Ordinal);
+        return end < 0 ? text.TrimEnd('.') : text[..end];
+    }
+
+    static float Number(string? text)
+    {
+        if (text == null) return 0;
+        text = text.Trim();
+        if (text.EndsWith("px", StringComparison.Ordinal)) text = text[..^2];
+        return float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : 0;
+    }
+}

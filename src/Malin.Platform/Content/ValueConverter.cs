@@ -1,0 +1,265 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using System.Reflection;
+
+namespace Malin.Platform;
+
+/// <summary>A value that does not fit its field, at a line of the file.</summary>
+internal sealed class ContentValueException(int line, string reason) : Exception(reason)
+{
+    public int Line { get; } = line;
+}
+
+/// <summary>What a conversion may look up: objects of the file, templates, sprites and clips.</summary>
+internal interface IValueScope
+{
+    SceneObject? FindObject(string path, int line);
+    ObjectTemplate? Template(string name);
+    SpriteAsset? Sprite(string name);
+    AudioClip? Clip(string name);
+    Type? ComponentType(string name);
+    void Report(int line, string reason);
+}
+
+/// <summary>
+/// Turns written values into field values, one entry per field type; enums, components,
+/// lists, arrays and data records are handled by kind.
+/// </summary>
+internal static class ValueConverter
+{
+    delegate object? Convert(ValueNode node, IValueScope scope);
+
+    static readonly Dictionary<Type, Convert> Table = new()
+    {
+        [typeof(int)] = (n, _) => Int(n),
+        [typeof(float)] = (n, _) => (float)Number(n, "a number"),
+        [typeof(double)] = (n, _) => Number(n, "a number"),
+        [typeof(bool)] = (n, _) => Word(n, "true or false") switch
+        {
+            "true" => true,
+            "false" => false,
+            var w => throw Fail(n, $"expected true or false, not '{w}'"),
+        },
+        [typeof(string)] = (n, _) => n is TextNode t ? t.Text : throw Fail(n, "expected a text in quotes"),
+        [typeof(Vector2)] = (n, _) =>
+        {
+            var p = Point(n, 2);
+            return new Vector2(p[0], p[1]);
+        },
+        [typeof(Vector3)] = (n, _) =>
+        {
+            var p = Point(n, 3);
+            return new Vector3(p[0], p[1], p.Length > 2 ? p[2] : 0);
+        },
+        [typeof(Rgba)] = (n, _) =>
+        {
+            var w = Word(n, "a colour #RRGGBB or #RRGGBBAA");
+            return Rgba.TryParse(w, out var c) ? c : throw Fail(n, $"expected a colour #RRGGBB or #RRGGBBAA, not '{w}'");
+        },
+        [typeof(SceneObject)] = (n, s) => ObjectRef(n, s),
+        [typeof(ObjectTemplate)] = (n, s) => Named(n, "template", s.Template),
+        [typeof(SpriteAsset)] = (n, s) => Named(n, "sprite", s.Sprite),
+        [typeof(AudioClip)] = (n, s) => Named(n, "sound", s.Clip),
+        [typeof(ClickBinding)] = Binding,
+    };
+
+    /// <summary>Whether a field of this type can be written in content at all.</summary>
+    public static bool Supports(Type type) => Supports(type, new HashSet<Type>());
+
+    static bool Supports(Type type, HashSet<Type> visiting)
+    {
+        if (Table.ContainsKey(type) || type.IsEnum || typeof(Component).IsAssignableFrom(type)) return true;
+        if (ElementType(type) is { } e) return Supports(e, visiting);
+        if (!visiting.Add(type) || RecordConstructor(type) is not { } ctor) return false;
+        foreach (var p in ctor.GetParameters())
+            if (!Supports(p.ParameterType, visiting)) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// A data record (a class or struct built from its values, such as an animation keyframe) is
+    /// written with its constructor's parameter names: the public constructor with the most parameters.
+    /// </summary>
+    static ConstructorInfo? RecordConstructor(Type type)
+    {
+        if (type.IsAbstract || type.IsPrimitive || type == typeof(object) || typeof(System.Collections.IEnumerable).IsAssignableFrom(type)) return null;
+        ConstructorInfo? best = null;
+        foreach (var c in type.GetConstructors())
+            if (best == null || c.GetParameters().Length > best.GetParameters().Length) best = c;
+        return best is { } b && b.GetParameters().Length > 0 ? b : null;
+    }
+
+    static object Record(ValueNode node, Type type, IValueScope scope)
+    {
+        if (node is not RecordNode record) throw Fail(node, $"expected a {type.Name} in {{ }}");
+        var ctor = RecordConstructor(type)!;
+        var parameters = ctor.GetParameters();
+        var args = new object?[parameters.Length];
+        var given = new bool[parameters.Length];
+        foreach (var (name, value) in record.Entries)
+        {
+            var i = Array.FindIndex(parameters, p => p.Name == name);
+            if (i < 0) throw Fail(value, $"{type.Name} has no member '{name}'");
+            if (given[i]) throw Fail(value, $"{name} is given twice");
+            args[i] = ToValue(value, parameters[i].ParameterType, scope);
+            given[i] = true;
+        }
+        for (var i = 0; i < parameters.Length; i++)
+        {
+            if (given[i]) continue;
+            if (!parameters[i].HasDefaultValue) throw Fail(node, $"{type.Name} needs {parameters[i].Name}");
+            args[i] = parameters[i].DefaultValue ?? (parameters[i].ParameterType.IsValueType ? Activator.CreateInstance(parameters[i].ParameterType) : null);
+        }
+        return ctor.Invoke(args);
+    }
+
+    public static object? ToValue(ValueNode node, Type type, IValueScope scope)
+    {
+        if (Table.TryGetValue(type, out var convert)) return convert(node, scope);
+        if (type.IsEnum) return EnumValue(node, type);
+        if (typeof(Component).IsAssignableFrom(type)) return ComponentRef(node, type, scope);
+        if (ElementType(type) is { } element)
+        {
+            if (node is not ListNode list) throw Fail(node, "expected a list in [ ]");
+            var values = new List<object?>(list.Items.Count);
+            // A bad item is reported and left out, so that every bad item of the list is named.
+            foreach (var item in list.Items)
+            {
+                try { values.Add(ToValue(item, element, scope)); }
+                catch (ContentValueException e) { scope.Report(e.Line, e.Message); }
+            }
+            if (type.IsArray)
+            {
+                var array = Array.CreateInstance(element, values.Count);
+                for (var i = 0; i < values.Count; i++) array.SetValue(values[i], i);
+                return array;
+            }
+            var made = (IList)Activator.CreateInstance(type)!;
+            foreach (var v in values) made.Add(v);
+            return made;
+        }
+        if (RecordConstructor(type) != null) return Record(node, type, scope);
+        throw Fail(node, $"a field of type {type.Name} cannot be written in content");
+    }
+
+    static Type? ElementType(Type type) =>
+        type.IsArray ? type.GetElementType()
+        : type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) ? type.GetGenericArguments()[0]
+        : null;
+
+    static ContentValueException Fail(ValueNode n, string reason) => new(n.Line, reason);
+
+    static string Word(ValueNode n, string expected) =>
+        n is WordNode w ? w.Text : throw Fail(n, $"expected {expected}");
+
+    static int Int(ValueNode n)
+    {
+        var w = Word(n, "a whole number");
+        return int.TryParse(w, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v)
+            ? v : throw Fail(n, $"expected a whole number, not '{w}'");
+    }
+
+    static double Number(ValueNode n, string expected)
+    {
+        var w = Word(n, expected);
+        return double.TryParse(w, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent,
+            CultureInfo.InvariantCulture, out var v) && double.IsFinite(v) ? v : throw Fail(n, $"expected {expected}, not '{w}'");
+    }
+
+    static float[] Point(ValueNode n, int max)
+    {
+        var shape = max == 2 ? "a point X,Y" : "a point X,Y or X,Y,Z";
+        if (n is not TupleNode t || t.Items.Count < 2 || t.Items.Count > max) throw Fail(n, $"expected {shape}");
+        var p = new float[t.Items.Count];
+        for (var i = 0; i < p.Length; i++) p[i] = (float)Number(t.Items[i], shape);
+        return p;
+    }
+
+    static object EnumValue(ValueNode n, Type type)
+    {
+        var w = Word(n, $"a {type.Name} name");
+        if (w.Length > 0 && char.IsLetter(w[0]) && Enum.TryParse(type, w, ignoreCase: false, out var v) && Enum.IsDefined(type, v!))
+            return v!;
+        throw Fail(n, $"'{w}' is not a {type.Name}: one of {string.Join(", ", Enum.GetNames(type))}");
+    }
+
+    static T? Named<T>(ValueNode n, string prefix, Func<string, T?> find) where T : class
+    {
+        var w = Word(n, $"{prefix}:NAME");
+        if (w == "none") return null;
+        if (!w.StartsWith(prefix + ":", StringComparison.Ordinal)) throw Fail(n, $"expected {prefix}:NAME, not '{w}'");
+        var name = w[(prefix.Length + 1)..];
+        return find(name) ?? throw Fail(n, $"no {prefix} named '{name}'");
+    }
+
+    // ---- references inside the file ----
+
+    /// <summary>Splits "@path#Class" into its parts; Class may be missing.</summary>
+    static (string Path, string? Class) Reference(ValueNode n, string text)
+    {
+        if (!text.StartsWith('@') || text.Length == 1) throw Fail(n, $"expected a reference @Path, not '{text}'");
+        var hash = text.IndexOf('#');
+        return hash < 0 ? (text[1..], null) : (text[1..hash], text[(hash + 1)..]);
+    }
+
+    static SceneObject? ObjectRef(ValueNode n, IValueScope scope)
+    {
+        var w = Word(n, "a reference @Path");
+        if (w == "none") return null;
+        var (path, cls) = Reference(n, w);
+        if (cls != null) throw Fail(n, "expected an object, not a component: drop the #Class");
+        return scope.FindObject(path, n.Line);
+    }
+
+    static Component? ComponentRef(ValueNode n, Type type, IValueScope scope)
+    {
+        var w = Word(n, "a reference @Path or @Path#Class");
+        if (w == "none") return null;
+        var (path, cls) = Reference(n, w);
+        var o = scope.FindObject(path, n.Line)!;
+        var wanted = type;
+        if (cls != null)
+        {
+            wanted = scope.ComponentType(cls) ?? throw Fail(n, $"unknown component '{cls}'");
+            if (!type.IsAssignableFrom(wanted)) throw Fail(n, $"a {cls} is not a {type.Name}");
+        }
+        return o.Get(wanted) ?? throw Fail(n, $"{path} has no {wanted.Name}");
+    }
+
+    /// <summary>@Path#Class.Method, or @Path#Class.Method(N) with a whole number or true/false (1/0).</summary>
+    static object Binding(ValueNode n, IValueScope scope)
+    {
+        string text;
+        int? argument = null;
+        switch (n)
+        {
+            case WordNode w: text = w.Text; break;
+            case CallNode { Args: [WordNode { Text: "true" or "false" } flag] } c: text = c.Target; argument = flag.Text == "true" ? 1 : 0; break;
+            case CallNode { Args: [var arg] } c: text = c.Target; argument = Int(arg); break;
+            default: throw Fail(n, "expected a click binding @Path#Class.Method or @Path#Class.Method(ARGUMENT)");
+        }
+        var (path, cls) = Reference(n, text);
+        var dot = cls?.LastIndexOf('.') ?? -1;
+        if (cls == null || dot <= 0 || dot == cls.Length - 1) throw Fail(n, "a click binding names @Path#Class.Method");
+        var method = cls[(dot + 1)..];
+        var target = ComponentRef(new WordNode($"@{path}#{cls[..dot]}", n.Line), typeof(Component), scope)!;
+        if (!HasHandler(target.GetType(), method, argument != null))
+            throw Fail(n, $"{target.GetType().Name} has no method {method} taking {(argument != null ? "an int or a bool" : "no argument")}");
+        return new ClickBinding(target, method, argument);
+    }
+
+    // The shapes a button can call: no argument, or one int or bool; nothing returned.
+    static bool HasHandler(Type type, string name, bool withArgument)
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        for (var t = type; t != null; t = t.BaseType)
+            foreach (var m in t.GetMethods(flags))
+            {
+                if (m.Name != name || m.ReturnType != typeof(void)) continue;
+                var ps = m.GetParameters();
+                if (withArgument ? ps is [{ ParameterType: var p }] && (p == typeof(int) || p == typeof(bool)) : ps.Length == 0) return true;
+            }
+        return false;
+    }
+}
