@@ -1,0 +1,27 @@
+using System.Numerics;
+using Malin.Platform;
+
+namespace Malin.Game;
+
+/// <summary>
+/// The question text of the play screen: the player may drag it aside, and in levels whose answer
+/// is the question itself, pressing it is the right answer.
+/// </summary>
+public sealed class QuestionManagers : Behaviour, IUiPressHandler, IUiDragHandler
+{
+    public bool _isRight;
+    Vector2 _offset;
+
+    public void OnUiPress(UiPointer e)
+    {
+        var p = Transform.Position;
+        _offset = new Vector2(p.X - e.Position.X, p.Y - e.Position.Y);
+        if (_isRight) GameControllers.Instance?.EffectCheck(true, new Vector2(p.X, p.Y), false);
+    }
+
+    public void OnUiDrag(UiPointer e)
+    {
+        if (GameControllers.Instance is { _stopDrag: true }) return;
+        Transform.Position = new Vector3(e.Position.X + _offset.X, e.Position.Y + _offset.Y, 0);
+    }
+}
