@@ -9,7 +9,10 @@ namespace Malin.Game;
 /// </summary>
 public sealed partial class GameControllers : Behaviour
 {
-    public static GameControllers? Instance { get; private set; }
+    // One per running game: a game left behind on another run (a test, an earlier scenario) does not
+    // keep a new one from registering, and games on different threads do not see each other's.
+    [ThreadStatic] static GameControllers? _instance;
+    public static GameControllers? Instance { get => _instance; private set => _instance = value; }
 
     public UiText? txtKey;
     [NotStored] public bool _checkComplete;
@@ -35,7 +38,7 @@ public sealed partial class GameControllers : Behaviour
 
     protected override void OnCreate()
     {
-        if (!Instance.Alive()) Instance = this;
+        if (!Instance.Alive() || Instance!.Runtime != Runtime) Instance = this;
         Input.MultiTouchEnabled = true;
         Time.TargetFrameRate = 60;
     }

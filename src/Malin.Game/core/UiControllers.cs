@@ -6,7 +6,10 @@ namespace Malin.Game;
 /// <summary>The play screen's panels, texts and sound switches.</summary>
 public sealed class UiControllers : Behaviour
 {
-    public static UiControllers? Instance { get; private set; }
+    // One per running game: a game left behind on another run (a test, an earlier scenario) does not
+    // keep a new one from registering, and games on different threads do not see each other's.
+    [ThreadStatic] static UiControllers? _instance;
+    public static UiControllers? Instance { get => _instance; private set => _instance = value; }
 
     public SceneObject? _panelGamePlay;
     public SceneObject? _panelTips;
@@ -21,7 +24,7 @@ public sealed class UiControllers : Behaviour
 
     protected override void OnCreate()
     {
-        if (!Instance.Alive()) Instance = this;
+        if (!Instance.Alive() || Instance!.Runtime != Runtime) Instance = this;
     }
 
     static void Show(SceneObject? o, bool on) => o?.SetActive(on);
