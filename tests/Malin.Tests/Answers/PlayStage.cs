@@ -1,0 +1,126 @@
+using System.Numerics;
+using Malin.Game;
+using Malin.Platform;
+using Xunit;
+
+namespace Malin.Tests.Answers;
+
+/// <summary>
+/// A code-built play scene: the game controller with marker effects, the play and completion
+/// panels, counting labels, and helpers to place pickable sprites and play the pointer in world units.
+/// </summary>
+sealed class PlayStage
+{
+    public readonly HeadlessHost Host;
+    public Runtime Runtime => Host.Runtime;
+    public readonly GameControllers Game;
+    public readonly UiControllers Ui;
+    public readonly SceneObject Canvas, Panel, Complete;
+
+    public PlayStage(HeadlessHost? host = null, int labels = 6)
+    {
+        Host = host ?? new HeadlessHost(new CodeContent());
+        var controller = Runtime.CreateDormant("Controller");
+        Game = controller.Add<GameControllers>();
+        Ui = controller.Add<UiControllers>();
+        Game._effectTouch = Marker("Touch");
+        Game._effectRight = Marker("Right");
+        Game._effectWrong = Marker("Wrong");
+
+        Canvas = Runtime.CreateDormant("Canvas");
+        Canvas.Add<UiCanvas>();
+        Panel = Runtime.CreateDormant("PanelGamePlay", Canvas);
+        Panel.Transform.LocalPosition = new Vector3(540, 960, 0);
+        var area = Panel.Add<UiElement>();
+        area.Size = new Vector2(1080, 1920);
+        area.PointerTarget = false;
+        Complete = Runtime.CreateDormant("PanelCompleteLv", Canvas);
+        Ui._panelGamePlay = Panel;
+        Ui._panelCompleteLv = Complete;
+        for (var i = 0; i < labels; i++)
+        {
+            var label = Runtime.CreateDormant("Count" + (i + 1), Panel).Add<UiText>();
+            label.Text = (i + 1).ToString();
+            label.PointerTarget = false;
+            Ui._arrTextShowCountNum.Add(label);
+        }
+        Runtime.Wake(controller);
+        Runtime.Wake(Canvas);
+    }
+
+    ObjectTemplate Marker(string name) => new(name, Runtime.CreateDormant(name));
+
+    /// <summary>Ray casts find colliders: picking by pointer can be played.</summary>
+    public static bool CanPick
+    {
+        get
+        {
+            var rt = new HeadlessHost(new CodeContent()).Runtime;
+            rt.CreateObject("probe").Add<BoxCollider>();
+            return rt.Physics.RaycastAll(Vector2.Zero, Vector2.Zero, float.PositiveInfinity, -1, new List<RayHit>()) > 0;
+        }
+    }
+
+    public static void NeedsPicking()
+    {
+        if (!CanPick) Assert.Skip("ray casts find no collider in this build");
+    }
+
+    /// <summary>A pickable square sprite with a collider, under a parent or at the root.</summary>
+    public SceneObject Box(string name, float x, float y, int layer = 0, int order = 0, SceneObject? parent = null, float size = 1)
+    {
+        var o = Runtime.CreateObject(name, parent);
+        o.Transform.LocalPosition = new Vector3(x, y, 0);
+        var s = o.Add<Sprite>();
+        s.Asset = new SpriteAsset("square", "square.svg", 1, 1);
+        s.SortingLayer = layer;
+        s.SortingOrder = order;
+        o.Add<BoxCollider>().Size = new Vector2(size, size);
+        return o;
+    }
+
+    public AnswerManagers Answer(string name, float x, float y, Action<AnswerManagers>? set = null)
+    {
+        var a = Box(name, x, y).Add<AnswerManagers>();
+        set?.Invoke(a);
+        return a;
+    }
+
+    public Vector2 Screen(float x, float y) => Runtime.Camera.WorldToScreen(new Vector3(x, y, 0));
+
+    public void Frame() => Host.Step();
+    public void Wait(float seconds) => Host.Steps((int)MathF.Round(seconds * 60));
+
+    public void PressPx(Vector2 px) { Host.Input.Pointer = px; Host.Input.PointerDown = true; Host.Step(); }
+    public void MovePx(Vector2 px) { Host.Input.Pointer = px; Host.Step(); }
+    public void Press(float x, float y) => PressPx(Screen(x, y));
+    public void Move(float x, float y) => MovePx(Screen(x, y));
+    public void Release() { Host.Input.PointerDown = false; Host.Step(); }
+    public void Tap(float x, float y) { Press(x, y); Release(); }
+
+    public void Drag(Vector2 from, Vector2 to, int moves = 10)
+    {
+        Press(from.X, from.Y);
+        for (var i = 1; i <= moves; i++)
+        {
+            var p = Vector2.Lerp(from, to, i / (float)moves);
+            Move(p.X, p.Y);
+        }
+        Release();
+    }
+
+    public void Wheel(float axis) { Host.Input.Wheel = axis; Host.Step(); }
+
+    /// <summary>Effect copies of a kind shown on the play panel so far.</summary>
+    public int Effects(string name)
+    {
+        var n = 0;
+        foreach (var c in Panel.Transform.Children)
+            if (c.Owner.Name == name && c.Owner.IsAlive) n++;
+        return n;
+    }
+
+    public bool Completed => Complete.ActiveSelf && !Panel.ActiveSelf;
+
+    public static Vector2 XY(SceneObject o) => new(o.Transform.Position.X, o.Transform.Position.Y);
+}
