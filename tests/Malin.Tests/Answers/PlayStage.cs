@@ -86,6 +86,30 @@ sealed class PlayStage
         return a;
     }
 
+    /// <summary>A button on the play panel at a pixel point, calling a handler of a behaviour.</summary>
+    public UiButton Button(string name, float x, float y, Component target, string method, int? argument = null)
+    {
+        var o = Runtime.CreateObject(name, Panel);
+        o.Transform.Position = new Vector3(x, y, 0);
+        var b = o.Add<UiButton>();
+        b.Size = new Vector2(150, 150);
+        b.OnClick.Add(new ClickBinding(target, method, argument));
+        return b;
+    }
+
+    public UiText Text(string name, float x, float y, string text)
+    {
+        var o = Runtime.CreateObject(name, Panel);
+        o.Transform.Position = new Vector3(x, y, 0);
+        var t = o.Add<UiText>();
+        t.Text = text;
+        t.PointerTarget = false;
+        return t;
+    }
+
+    public void Click(UiButton b) { PressPx(Center(b)); Release(); }
+    public static Vector2 Center(UiElement e) => new(e.Transform.Position.X, e.Transform.Position.Y);
+
     public Vector2 Screen(float x, float y) => Runtime.Camera.WorldToScreen(new Vector3(x, y, 0));
 
     public void Frame() => Host.Step();
