@@ -84,6 +84,7 @@ public class AnswerManagersTests
         stage.Press(0, 0);
         stage.Move(0, 1);
         stage.Move(0, 3 - distance);
+        lid.Transform.Position = new Vector3(0, 3 - distance, 0);   // exactly on the boundary, free of pixel rounding
         var released = PlayStage.XY(lid.Owner);
         stage.Release();
         stage.Wait(1);
