@@ -133,6 +133,9 @@ sealed class PlayStage
         Release();
     }
 
+    /// <summary>Taps an object where it stands now.</summary>
+    public void Tap(SceneObject o) => Tap(o.Transform.Position.X, o.Transform.Position.Y);
+
     public void Wheel(float axis) { Host.Input.Wheel = axis; Host.Step(); }
 
     /// <summary>Effect copies of a kind shown on the play panel so far.</summary>
