@@ -80,7 +80,7 @@ public class GroupTests
     }
 
     static void TapNamed(PlayStage stage, SceneObject list, string name) =>
-        stage.Tap(name == "Ok" ? stage.Runtime.Find("Ok")! : list.Transform.Children.First(c => c.Owner.Name == name).Owner);
+        stage.Tap(list.Transform.Children.FirstOrDefault(c => c.Owner.Name == name)?.Owner ?? stage.Runtime.Find(name)!);
 
     static int LabelsShown(PlayStage stage) => stage.Ui._arrTextShowCountNum.Count(t => t.Owner.ActiveSelf);
 
