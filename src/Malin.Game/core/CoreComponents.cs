@@ -5,6 +5,6 @@ public static class CoreComponents
 {
     public static readonly Type[] All =
     [
-        typeof(GameControllers), typeof(UiControllers), typeof(FileControl), typeof(SoundManager), typeof(AutoDestroy),
+        typeof(GameControllers), typeof(UiControllers), typeof(FileControl), typeof(SoundManager), typeof(AutoDestroy), typeof(EffectStart), typeof(SpritePop),
     ];
 }
