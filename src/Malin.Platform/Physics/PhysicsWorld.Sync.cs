@@ -1,0 +1,178 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Malin.Platform;
+
+// Bringing the engine's bodies and fixtures in line with the scene objects.
+public sealed partial class PhysicsWorld
+{
+    /// <summary>
+    /// Creates, enables and places bodies, and builds fixtures where a collider's shape, scale,
+    /// body or participation changed. Cheap when nothing changed: no allocation, no engine call.
+    /// </summary>
+    void Sync()
+    {
+        foreach (var rb in _bodies) SyncBody(rb);
+        foreach (var c in _colliders) SyncCollider(c);
+        foreach (var rb in _bodies)
+        {
+            if (rb.Body is not { Enabled: true } body) continue;
+            if (rb.MassDirty || rb.Mass != rb.BuiltMass) FixMass(rb, body);
+            PlaceBody(rb, body);
+        }
+    }
+
+    void SyncBody(RigidBody rb)
+    {
+        var kind = rb.Kind switch { BodyKind.Kinematic => BodyType.Kinematic, BodyKind.Static => BodyType.Static, _ => BodyType.Dynamic };
+        if (rb.Body == null)
+        {
+            var t = rb.Transform;
+            var body = _world.CreateBody(t.Position.XY().ToAether(), t.WorldAngleZ * AetherMath.DegToRad, kind);
+            body.Tag = rb;
+            body.IgnoreCCD = true;      // the engine's swept tests allocate every step; our bodies are slow
+            body.FixedRotation = rb.FreezeRotation;
+            rb.Body = body;
+            rb.ApplyStartVelocity();
+            Placed(rb, body);
+        }
+        var b = rb.Body;
+        var active = rb.Participates;
+        if (b.Enabled != active) b.Enabled = active;
+        if (b.BodyType != kind) { b.BodyType = kind; rb.MassDirty = true; }
+        if (b.FixedRotation != rb.FreezeRotation) b.FixedRotation = rb.FreezeRotation;
+    }
+
+    void SyncCollider(Collider c)
+    {
+        if (!c.Participates) { DropFixture(c); return; }
+        var host = FindHost(c.Owner);
+        var t = c.Transform;
+        var scale = t.LossyScale.XY();
+        Body target;
+        ShapePlacement place;
+        if (host != null)
+        {
+            target = host.Body!;
+            if (host.Owner == c.Owner) place = new ShapePlacement(Vector2.Zero, 0, scale);
+            else
+            {
+                var bodyAngle = host.Transform.WorldAngleZ * AetherMath.DegToRad;
+                var d = t.Position.XY() - host.Transform.Position.XY();
+                place = new ShapePlacement(AetherMath.Rotate(d, -bodyAngle), t.WorldAngleZ * AetherMath.DegToRad - bodyAngle, scale);
+            }
+        }
+        else
+        {
+            target = c.OwnBody ??= CreateFixedBody(c);
+            PlaceFixed(c, target);
+            place = new ShapePlacement(Vector2.Zero, 0, scale);
+        }
+        var key = new ShapeKey(place, c.Offset, c.ShapeValues, c.ShapeSource);
+        if (c.BuiltOn == target && c.BuiltKey == key) return;
+
+        DropFixture(c);
+        var shape = c.BuildShape(place);
+        if (shape != null)
+        {
+            var f = target.CreateFixture(shape);
+            f.Tag = c;
+            c.Fixture = f;
+            if (host != null) host.MassDirty = true;
+        }
+        c.Host = host;
+        c.BuiltOn = target;
+        c.BuiltKey = key;
+    }
+
+    Body CreateFixedBody(Collider c)
+    {
+        var body = _world.CreateBody(AVector2.Zero, 0, BodyType.Static);
+        body.IgnoreCCD = true;
+        body.Tag = c;
+        return body;
+    }
+
+    /// <summary>The nearest live rigid body on the object or an ancestor.</summary>
+    static RigidBody? FindHost(SceneObject o)
+    {
+        for (var t = o.Transform; t != null; t = t.Parent)
+        {
+            var rb = t.Owner.Get<RigidBody>();
+            if (rb != null && !rb.IsRemoving && rb.Body != null) return rb;
+        }
+        return null;
+    }
+
+    static void PlaceFixed(Collider c, Body body)
+    {
+        var t = c.Transform;
+        var p = t.Position.XY().ToAether();
+        var a = t.WorldAngleZ * AetherMath.DegToRad;
+        if (body.Position != p || body.Rotation != a) body.SetTransform(ref p, a);
+    }
+
+    /// <summary>
+    /// Dynamic bodies go where their object is only when code moved it since the body last wrote it;
+    /// kinematic and static bodies always follow their object.
+    /// </summary>
+    static void PlaceBody(RigidBody rb, Body body)
+    {
+        var t = rb.Transform;
+        var pos = t.Position.XY();
+        var angle = t.WorldAngleZ;
+        if (body.BodyType == BodyType.Dynamic)
+        {
+            if (pos == rb.SyncedPosition && angle == rb.SyncedAngle) return;
+        }
+        else
+        {
+            var ap = pos.ToAether();
+            if (body.Position == ap && body.Rotation == angle * AetherMath.DegToRad) return;
+        }
+        var p = pos.ToAether();
+        body.SetTransform(ref p, angle * AetherMath.DegToRad);
+        body.Awake = true;
+        Placed(rb, body);
+    }
+
+    static void Placed(RigidBody rb, Body body)
+    {
+        rb.SyncedPosition = rb.Transform.Position.XY();
+        rb.SyncedAngle = rb.Transform.WorldAngleZ;
+        rb.LastBodyPosition = body.Position;
+        rb.LastBodyAngle = body.Rotation;
+    }
+
+    /// <summary>Spreads the body's mass over its shapes by area.</summary>
+    static void FixMass(RigidBody rb, Body body)
+    {
+        var area = 0f;
+        for (var i = 0; i < body.FixtureList.Count; i++) area += body.FixtureList[i].Shape.MassData.Area;
+        var density = rb.Mass > 0 && area > 0 ? rb.Mass / area : 1f;
+        for (var i = 0; i < body.FixtureList.Count; i++) body.FixtureList[i].Shape.Density = density;
+        body.ResetMassData();
+        rb.MassDirty = false;
+        rb.BuiltMass = rb.Mass;
+    }
+
+    void DropFixture(Collider c)
+    {
+        if (c.Fixture != null)
+        {
+            var body = c.Fixture.Body;
+            body?.Remove(c.Fixture);
+            if (c.Host != null) c.Host.MassDirty = true;
+        }
+        Forget(c);
+    }
+
+    static void Forget(Collider c)
+    {
+        c.Fixture = null;
+        c.Host = null;
+        c.BuiltOn = null;
+    }
+}
