@@ -237,4 +237,7 @@ public sealed partial class Runtime
     }
 
     internal long NextSerial() => ++_serial;
+
+    /// <summary>Counts changes of placement, activity and removal, so caches (physics) can tell when nothing moved.</summary>
+    internal long SceneChanges;
 }
