@@ -12,11 +12,20 @@ namespace Malin.Platform;
 /// </summary>
 public abstract class Collider : Component
 {
+    Vector2 _offset;
+    bool _enabled = true;
+
     /// <summary>Centre of the shape in the object's own units, before scaling.</summary>
-    public Vector2 Offset { get; set; }
+    public Vector2 Offset { get => _offset; set { _offset = value; Changed(); } }
     /// <summary>Reports contacts but pushes nothing.</summary>
     public bool IsTrigger { get; set; }
-    public bool Enabled { get; set; } = true;
+    public bool Enabled { get => _enabled; set { _enabled = value; Changed(); } }
+
+    /// <summary>A shape value changed: ray casts must look again before trusting the engine's copy.</summary>
+    internal void Changed()
+    {
+        if (Owner != null) Owner.Runtime.SceneChanges++;
+    }
 
     // Engine side, kept by PhysicsWorld.
     internal Fixture? Fixture;

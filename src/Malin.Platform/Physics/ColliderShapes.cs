@@ -9,7 +9,8 @@ namespace Malin.Platform;
 /// <summary>A rectangle of <see cref="Size"/> around the offset.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector2 Size { get; set; } = Vector2.One;
+    Vector2 _size = Vector2.One;
+    public Vector2 Size { get => _size; set { _size = value; Changed(); } }
 
     internal override Vector4 ShapeValues => new(Size, 0, 0);
 
@@ -29,7 +30,8 @@ public sealed class BoxCollider : Collider
 /// <summary>A circle of <see cref="Radius"/> around the offset; it scales by the larger of x and y.</summary>
 public sealed class CircleCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
+    float _radius = 0.5f;
+    public float Radius { get => _radius; set { _radius = value; Changed(); } }
 
     internal override Vector4 ShapeValues => new(Radius, 0, 0, 0);
 
@@ -47,7 +49,8 @@ public sealed class CircleCollider : Collider
 /// </summary>
 public sealed class PolygonCollider : Collider
 {
-    public Vector2[] Points { get; set; } = [];
+    Vector2[] _points = [];
+    public Vector2[] Points { get => _points; set { _points = value; Changed(); } }
 
     internal override Vector4 ShapeValues => new(Points.Length, 0, 0, 0);
     internal override object? ShapeSource => Points;

@@ -35,7 +35,7 @@ public sealed partial class PhysicsWorld
     public int RaycastAll(Vector2 origin, Vector2 direction, float distance, int layerMask, List<RayHit> results)
     {
         results.Clear();
-        Sync();
+        SyncIfChanged();
         _hits = results;
         _mask = layerMask;
         _origin = origin.ToAether();

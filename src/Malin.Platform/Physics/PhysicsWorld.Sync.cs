@@ -8,12 +8,21 @@ namespace Malin.Platform;
 // Bringing the engine's bodies and fixtures in line with the scene objects.
 public sealed partial class PhysicsWorld
 {
+    long _syncedAt = -1;
+
+    /// <summary>Ray casts sync only when a placement, activity, removal or shape changed since the last sync.</summary>
+    void SyncIfChanged()
+    {
+        if (_runtime.SceneChanges != _syncedAt) Sync();
+    }
+
     /// <summary>
     /// Creates, enables and places bodies, and builds fixtures where a collider's shape, scale,
     /// body or participation changed. Cheap when nothing changed: no allocation, no engine call.
     /// </summary>
     void Sync()
     {
+        _syncedAt = _runtime.SceneChanges;
         foreach (var rb in _bodies) SyncBody(rb);
         foreach (var c in _colliders) SyncCollider(c);
         foreach (var rb in _bodies)
@@ -100,8 +109,9 @@ public sealed partial class PhysicsWorld
     {
         for (var t = o.Transform; t != null; t = t.Parent)
         {
-            var rb = t.Owner.Get<RigidBody>();
-            if (rb != null && !rb.IsRemoving && rb.Body != null) return rb;
+            var components = t.Owner.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is RigidBody { IsAlive: true, IsRemoving: false, Body: not null } rb) return rb;
         }
         return null;
     }

@@ -35,16 +35,25 @@ public sealed partial class PhysicsWorld
         set { _gravity = value; _world.Gravity = value.ToAether(); }
     }
 
-    internal void Add(Collider c) => _colliders.Add(c);
+    internal void Add(Collider c)
+    {
+        _colliders.Add(c);
+        _runtime.SceneChanges++;
+    }
 
     internal void Remove(Collider c)
     {
         DropFixture(c);
         if (c.OwnBody != null) { _world.Remove(c.OwnBody); c.OwnBody = null; }
         _colliders.Remove(c);
+        _runtime.SceneChanges++;
     }
 
-    internal void Add(RigidBody rb) => _bodies.Add(rb);
+    internal void Add(RigidBody rb)
+    {
+        _bodies.Add(rb);
+        _runtime.SceneChanges++;
+    }
 
     internal void Remove(RigidBody rb)
     {
@@ -57,6 +66,7 @@ public sealed partial class PhysicsWorld
             rb.Body = null;
         }
         _bodies.Remove(rb);
+        _runtime.SceneChanges++;
     }
 
     /// <summary>6. One step: placement from the objects, forces, the engine's step, placement back, contacts.</summary>
