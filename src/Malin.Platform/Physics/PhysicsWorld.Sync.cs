@@ -121,7 +121,15 @@ public sealed partial class PhysicsWorld
         var t = c.Transform;
         var p = t.Position.XY().ToAether();
         var a = t.WorldAngleZ * AetherMath.DegToRad;
-        if (body.Position != p || body.Rotation != a) body.SetTransform(ref p, a);
+        if (body.Position == p && body.Rotation == a) return;
+        WakeTouching(body);
+        body.SetTransform(ref p, a);
+    }
+
+    /// <summary>Bodies resting on one that moves or loses a shape must wake, or they would hang in the air.</summary>
+    static void WakeTouching(Body body)
+    {
+        for (var e = body.ContactList; e != null; e = e.Next) e.Other.Awake = true;
     }
 
     /// <summary>
@@ -143,6 +151,7 @@ public sealed partial class PhysicsWorld
             if (body.Position == ap && body.Rotation == angle * AetherMath.DegToRad) return;
         }
         var p = pos.ToAether();
+        if (body.BodyType != BodyType.Dynamic) WakeTouching(body);
         body.SetTransform(ref p, angle * AetherMath.DegToRad);
         body.Awake = true;
         Placed(rb, body);
@@ -173,7 +182,11 @@ public sealed partial class PhysicsWorld
         if (c.Fixture != null)
         {
             var body = c.Fixture.Body;
-            body?.Remove(c.Fixture);
+            if (body != null)
+            {
+                WakeTouching(body);
+                body.Remove(c.Fixture);
+            }
             if (c.Host != null) c.Host.MassDirty = true;
         }
         Forget(c);

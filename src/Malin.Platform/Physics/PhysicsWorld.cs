@@ -44,7 +44,12 @@ public sealed partial class PhysicsWorld
     internal void Remove(Collider c)
     {
         DropFixture(c);
-        if (c.OwnBody != null) { _world.Remove(c.OwnBody); c.OwnBody = null; }
+        if (c.OwnBody != null)
+        {
+            WakeTouching(c.OwnBody);
+            _world.Remove(c.OwnBody);
+            c.OwnBody = null;
+        }
         _colliders.Remove(c);
         _runtime.SceneChanges++;
     }
@@ -62,6 +67,7 @@ public sealed partial class PhysicsWorld
             // Its shapes go with it; they come back as fixed shapes or on another body at the next sync.
             foreach (var c in _colliders)
                 if (c.Host == rb) Forget(c);
+            WakeTouching(rb.Body);
             _world.Remove(rb.Body);
             rb.Body = null;
         }

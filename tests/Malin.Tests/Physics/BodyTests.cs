@@ -26,6 +26,32 @@ public sealed class BodyTests
         Assert.Equal(-1f, s.Runtime.Physics.Raycast(new Vector2(0, 5), -Vector2.UnitY, 10, -1).Point.Y, 0.02f);  // the crate's top
     }
 
+    [Theory]
+    [InlineData("moved")]
+    [InlineData("removed")]
+    [InlineData("disabled")]
+    [InlineData("deactivated")]
+    public void A_body_asleep_on_a_fixed_box_falls_when_the_box_goes(string how)
+    {
+        var s = new PhysicsStage();
+        var ground = s.Box("Ground", 0, -2, 10, 1);
+        var crate = s.Box("Crate", 0, -1.2f, 0.5f, 0.5f);
+        var rb = PhysicsStage.Body(crate);
+        s.Host.Steps(180);
+        Assert.False(rb.Body!.Awake);
+
+        switch (how)
+        {
+            case "moved": ground.Transform.Position = new Vector3(20, -2, 0); break;
+            case "removed": s.Runtime.Remove(ground); break;
+            case "disabled": ground.Get<BoxCollider>()!.Enabled = false; break;
+            case "deactivated": ground.SetActive(false); break;
+        }
+        s.Host.Steps(30);
+
+        Assert.True(crate.Transform.Position.Y < -2, $"crate at {crate.Transform.Position.Y}");
+    }
+
     [Fact]
     public void The_contact_reaches_the_body_object_when_the_collider_sits_on_a_child()
     {
