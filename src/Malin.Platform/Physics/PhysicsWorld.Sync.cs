@@ -59,7 +59,7 @@ public sealed partial class PhysicsWorld
         if (!c.Participates) { DropFixture(c); return; }
         var host = FindHost(c.Owner);
         var t = c.Transform;
-        var scale = t.LossyScale.XY();
+        var scale = FlatScale(t);
         Body target;
         ShapePlacement place;
         if (host != null)
@@ -94,6 +94,23 @@ public sealed partial class PhysicsWorld
         c.Host = host;
         c.BuiltOn = target;
         c.BuiltKey = key;
+    }
+
+    /// <summary>
+    /// The object's world scale in its own z-turned frame. A half turn about x or y (an object
+    /// turned to face the other way) mirrors the shape, as it mirrors the object's own axes.
+    /// </summary>
+    static Vector2 FlatScale(Transform t)
+    {
+        var scale = t.LossyScale.XY();
+        var m = t.WorldMatrix;
+        var det = m.M11 * m.M22 - m.M12 * m.M21;
+        if (det == 0 || det > 0 == scale.X * scale.Y > 0) return scale;
+        // Mirrored by a turn out of the plane: find the flipped axis against the z angle alone.
+        var (sin, cos) = MathF.SinCos(t.WorldAngleZ * AetherMath.DegToRad);
+        var alongX = m.M11 * cos + m.M12 * sin;
+        var alongY = -m.M21 * sin + m.M22 * cos;
+        return new Vector2(MathF.Abs(scale.X) * MathF.Sign(alongX), MathF.Abs(scale.Y) * MathF.Sign(alongY));
     }
 
     Body CreateFixedBody(Collider c)
