@@ -71,6 +71,33 @@ public sealed class BodyTests
         Assert.Equal(0f, feet.Transform.LocalPosition.Y + 0.25f, 0.001f);
     }
 
+    [Fact]
+    public void A_jump_leaves_the_ground_and_the_landing_is_a_new_contact()
+    {
+        var s = new PhysicsStage();
+        s.Box("Ground", 0, -2, 10, 1);
+        var rabbit = s.Box("Rabbit", 0, -1.25f, 0.5f, 0.5f);
+        var rb = PhysicsStage.Body(rabbit);
+        rb.FreezeRotation = true;
+        var log = rabbit.Add<EventLog>();
+        s.Host.Steps(30);
+        Assert.Single(log.Heard);
+        var rest = rabbit.Transform.Position.Y;
+
+        rb.AddForce(new Vector2(0, 250));
+        var top = rest;
+        for (var i = 0; i < 120; i++)
+        {
+            s.Host.Step();
+            top = MathF.Max(top, rabbit.Transform.Position.Y);
+        }
+
+        var speed = 250f / 60f;
+        Assert.Equal(speed * speed / (2 * 9.81f), top - rest, 0.1f);
+        Assert.Equal(rest, rabbit.Transform.Position.Y, 0.01f);
+        Assert.Equal(["Rabbit: contact Ground", "Rabbit: contact Ground"], log.Heard);
+    }
+
     [Theory]
     [InlineData(250f, 1f, 250f / 60f)]   // one jump: a force through one frame of 1/60 s
     [InlineData(250f, 2f, 125f / 60f)]

@@ -25,6 +25,7 @@ public sealed class RaycastTests
         var facingLeft = s.Box("FacingLeft", -6, 3);
         facingLeft.Get<BoxCollider>()!.Offset = new Vector2(0.5f, 0);     // sticks out ahead of the object
         facingLeft.Transform.LocalEulerAngles = new Vector3(0, -180, 0);
+        s.Object("Wedge", 6, 3).Add<PolygonCollider>().Points = [new(-0.5f, -0.5f), new(0.5f, -0.5f), new(-0.5f, 0.5f)];
         s.Box("Under", 6, 0, 2, 2);
         s.Box("Over", 6, 0);
         return s;
@@ -52,6 +53,8 @@ public sealed class RaycastTests
     [InlineData(-2.4f, -3f, -1, "Body(Wheel)")]      // the hit reports the rigid body's object
     [InlineData(-6.5f, 3f, -1, "FacingLeft")]        // turned half about y: the offset points left
     [InlineData(-5.5f, 3f, -1, "")]
+    [InlineData(5.7f, 2.7f, -1, "Wedge")]            // a polygon: inside the triangle
+    [InlineData(6.3f, 3.3f, -1, "")]                 // beyond its long side
     [InlineData(6f, 0f, -1, "Under,Over")]           // a point: creation order
     [InlineData(6.8f, 0.8f, -1, "Under")]
     public void A_point_hits_every_collider_containing_it(float x, float y, int mask, string expected)
