@@ -75,25 +75,33 @@ public sealed partial class PhysicsWorld
         _runtime.SceneChanges++;
     }
 
+    /// <summary>A long frame (a hitch) is simulated in parts of at most this many seconds, up to <see cref="MostParts"/>.</summary>
+    const float LongestPart = 1f / 30f;
+    const int MostParts = 8;
+
     /// <summary>6. One step: placement from the objects, forces, the engine's step, placement back, contacts.</summary>
     internal void Step(float dt)
     {
         Sync();
-        if (dt <= 0) return;
-        ApplyForces();
-        _world.Step(dt);
+        if (!(dt > 0)) return;
+        var parts = Math.Clamp((int)MathF.Ceiling(dt / LongestPart - 1e-4f), 1, MostParts);
+        for (var i = 0; i < parts; i++)
+        {
+            ApplyForces(last: i == parts - 1);      // the engine forgets forces after each of its steps
+            _world.Step(dt / parts);
+        }
         WriteBack();
         DeliverContacts();
     }
 
-    void ApplyForces()
+    void ApplyForces(bool last)
     {
         foreach (var rb in _bodies)
         {
             var body = rb.Body;
             if (body == null || !body.Enabled || body.BodyType != BodyType.Dynamic) { rb.PendingForce = Vector2.Zero; continue; }
             if (rb.PendingForce != Vector2.Zero) body.ApplyForce(rb.PendingForce.ToAether());
-            rb.PendingForce = Vector2.Zero;
+            if (last) rb.PendingForce = Vector2.Zero;
             // The engine knows one gravity; a body's scale adds the difference (a resting, sleeping body needs none).
             if (rb.GravityScale != 1f && body.Awake) body.ApplyForce((_gravity * ((rb.GravityScale - 1f) * body.Mass)).ToAether());
         }

@@ -117,6 +117,26 @@ public sealed class BodyTests
         Assert.Equal(expectedSpeed * 31 / 60f, ball.Transform.Position.Y, 0.02f);
     }
 
+    [Theory]
+    [InlineData(1 / 60f)]
+    [InlineData(0.5f)]          // a hitch: simulated in parts, so the body neither tunnels nor loses the force
+    public void A_long_frame_keeps_forces_and_floors(float frame)
+    {
+        var s = new PhysicsStage();
+        s.Box("Floor", 0, -2, 10, 0.2f);
+        var ball = s.Circle("Ball", 0, 0, 0.25f);
+        var rb = PhysicsStage.Body(ball, gravityScale: 0);
+        var dropped = PhysicsStage.Body(s.Circle("Dropped", 2, 0, 0.1f));
+        s.Host.Step();
+
+        rb.AddForce(new Vector2(60, 0));
+        s.Runtime.Frame(s.Host.Input, frame);
+        Assert.Equal(60f * frame, rb.Velocity.X, 0.01f);        // the force acts through the whole frame
+        for (var t = 0f; t < 2; t += frame) s.Runtime.Frame(s.Host.Input, frame);
+
+        Assert.Equal(-1.8f, dropped.Transform.Position.Y, 0.05f); // on the floor's top, 0.1 above it
+    }
+
     [Fact]
     public void An_impulse_changes_the_velocity_at_once()
     {
