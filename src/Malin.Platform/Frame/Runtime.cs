@@ -223,6 +223,13 @@ public sealed partial class Runtime
         catch (Exception ex) { Report(b, ex); }
     }
 
+    /// <summary>Tells a behaviour its object's collider started touching another one; failures are logged.</summary>
+    internal void CallContactStart(Behaviour b, Collider other)
+    {
+        try { b.OnContactStart(other); }
+        catch (Exception ex) { Report(b, ex); }
+    }
+
     /// <summary>Runs a call made on a behaviour's behalf (a delayed call, a handler).</summary>
     internal void Guard(Behaviour b, Action call)
     {
@@ -245,4 +252,7 @@ public sealed partial class Runtime
     }
 
     internal long NextSerial() => ++_serial;
+
+    /// <summary>Counts changes of placement, activity and removal, so caches (physics) can tell when nothing moved.</summary>
+    internal long SceneChanges;
 }
