@@ -59,7 +59,7 @@ public sealed partial class PhysicsWorld
         return a.Serial > b.Serial;
     }
 
-    int LayerRank(int layer) => _runtime.SortingLayerRank.TryGetValue(layer, out var rank) ? rank : layer;
+    int LayerRank(int layer) => _runtime.SortingLayerRank(layer);
 
     static Sprite? ShownSprite(SceneObject o) => o.Get<Sprite>() is { IsShown: true } s ? s : null;
 

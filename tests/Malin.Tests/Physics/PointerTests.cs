@@ -58,7 +58,7 @@ public sealed class PointerTests
         int layerA, int orderA, int layerB, int orderB, bool swapRanks, string expected)
     {
         var s = new PhysicsStage();
-        if (swapRanks) { s.Runtime.SortingLayerRank[1] = 0; s.Runtime.SortingLayerRank[0] = 1; }
+        if (swapRanks) { s.Runtime.SetSortingLayerRank(1, 0); s.Runtime.SetSortingLayerRank(0, 1); }
         var a = s.Box("A", 0, 0, 2, 2);
         var b = s.Box("B", 0, 0);
         PhysicsStage.Sprite(a, layerA, orderA);
