@@ -120,12 +120,15 @@ public sealed partial class Runtime
         {
             if (!s.IsShown) continue;
             ref var item = ref list.Add(DrawKind.Sprite);
-            var pos = s.Transform.Position;
-            var scale = s.Transform.LossyScale;
+            // The world matrix as a turn and a scale per axis; a mirrored placement (a half
+            // turn about x or y, a negative scale) gives a negative height.
+            var m = s.Transform.WorldMatrix;
+            var xAxis = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
+            var yAxis = xAxis > 0 ? (m.M11 * m.M22 - m.M12 * m.M21) / xAxis : 0;
             var size = s.LocalSize;
-            item.Center = new(pos.X, pos.Y);
-            item.Size = new(size.X * scale.X * (s.FlipX ? -1 : 1), size.Y * scale.Y * (s.FlipY ? -1 : 1));
-            item.Rotation = s.Transform.WorldAngleZ;
+            item.Center = new(m.M41, m.M42);
+            item.Size = new(size.X * xAxis * (s.FlipX ? -1 : 1), size.Y * yAxis * (s.FlipY ? -1 : 1));
+            item.Rotation = MathF.Atan2(m.M12, m.M11) * (180f / MathF.PI);
             item.Asset = s.Asset;
             item.Color = s.Color;
         }
