@@ -10,6 +10,7 @@ public sealed class Spinner : Behaviour
 
     protected internal override void OnTick()
     {
+        if (Speed == 0) return;
         var e = Transform.LocalEulerAngles;
         Transform.LocalEulerAngles = e with { Z = e.Z + Speed * Time.DeltaTime };
     }
@@ -38,8 +39,8 @@ public sealed class PointerDragger : Behaviour
 }
 
 /// <summary>
-/// The benchmark scene: 300 sprites (100 of them with colliders), 50 spinning behaviours and one
-/// dragger, spread over the play area.
+/// The benchmark scene: 300 sprites (100 of them with colliders), 50 behaviours that may turn
+/// their objects, and one dragger, spread over the play area.
 /// </summary>
 public static class FixtureScene
 {
@@ -68,10 +69,13 @@ public static class FixtureScene
         return [root];
     }
 
-    public static HeadlessHost Start()
+    public static HeadlessHost Start(bool spinning = false)
     {
         var host = new HeadlessHost(Content());
         host.Runtime.StartScene(Name);
+        if (!spinning)
+            foreach (var b in host.Runtime.Behaviours)
+                if (b is Spinner spinner) spinner.Speed = 0;
         host.Steps(3);
         return host;
     }

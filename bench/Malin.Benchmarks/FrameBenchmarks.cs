@@ -4,11 +4,12 @@ using Malin.Platform;
 
 namespace Malin.Benchmarks;
 
-/// <summary>Headless frames of the fixture scene: still, and with a pointer drag among the colliders.</summary>
+/// <summary>Headless frames of the fixture scene: still, with objects turning, and with a pointer drag among the colliders.</summary>
 [MemoryDiagnoser]
 public class FrameBenchmarks
 {
     HeadlessHost _still = null!;
+    HeadlessHost _spinning = null!;
     HeadlessHost _drag = null!;
     int _step;
 
@@ -16,6 +17,7 @@ public class FrameBenchmarks
     public void Setup()
     {
         _still = FixtureScene.Start();
+        _spinning = FixtureScene.Start(spinning: true);
         _drag = FixtureScene.Start();
         // Press on a collider (Dot0 sits at world (-2.5, -4.5)) and keep the pointer down.
         var start = _drag.Runtime.Camera.WorldToScreen(new Vector3(-2.5f, -4.5f, 0));
@@ -26,6 +28,9 @@ public class FrameBenchmarks
 
     [Benchmark(Description = "frame, still scene")]
     public void StillFrame() => _still.Step();
+
+    [Benchmark(Description = "frame, 50 objects turning")]
+    public void SpinningFrame() => _spinning.Step();
 
     [Benchmark(Description = "frame, pointer drag")]
     public void DragFrame()

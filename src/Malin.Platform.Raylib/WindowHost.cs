@@ -60,7 +60,7 @@ public sealed class WindowHost : IDisposable
             throw;
         }
 
-        InitAudioDevice();
+        QuietStderr.Around(InitAudioDevice);
         if (IsAudioDeviceReady())
         {
             _device = new RaylibAudioDevice();

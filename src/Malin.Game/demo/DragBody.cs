@@ -28,12 +28,12 @@ public sealed class DragBody : Behaviour
         Hold();
     }
 
-    protected override void OnColliderRelease() => Dragging = false;
+    protected override void OnColliderRelease() => Let();
 
     protected override void OnTick()
     {
         if (!Dragging) return;
-        if (!Input.PointerHeld) { Dragging = false; return; }
+        if (!Input.PointerHeld) { Let(); return; }
         var p = PointerWorld() + _grabOffset;
         Transform.Position = new Vector3(Math.Clamp(p.X, AreaMin.X, AreaMax.X), Math.Clamp(p.Y, AreaMin.Y, AreaMax.Y), Transform.Position.Z);
         Hold();
@@ -41,8 +41,17 @@ public sealed class DragBody : Behaviour
 
     Vector3 PointerWorld() => MainCamera.ScreenToWorld(Input.PointerPosition);
 
+    // Held, the body follows the object instead of falling; let go, it falls again.
     void Hold()
     {
-        if (Body.Alive()) Body!.Velocity = Vector2.Zero;
+        if (!Body.Alive()) return;
+        Body!.Kind = BodyKind.Kinematic;
+        Body.Velocity = Vector2.Zero;
+    }
+
+    void Let()
+    {
+        Dragging = false;
+        if (Body.Alive()) Body!.Kind = BodyKind.Dynamic;
     }
 }

@@ -23,9 +23,9 @@ public sealed class ComponentRegistry
         }
     }
 
-    /// <summary>The platform's own components: drawing, physics and UI.</summary>
+    /// <summary>The platform's own components: drawing, physics, UI and sound.</summary>
     public static ComponentRegistry Platform { get; } =
-        new([.. DrawingComponents.All, .. PhysicsComponents.All, .. UiComponents.All]);
+        new([.. DrawingComponents.All, .. PhysicsComponents.All, .. UiComponents.All, .. AudioComponents.All]);
 
     /// <summary>This registry with more classes, such as the game's.</summary>
     public ComponentRegistry With(IEnumerable<Type> more) => new([.. _types.Values, .. more]);

@@ -108,6 +108,7 @@ public sealed partial class Runtime
     {
         if (!c.IsAlive || c.IsRemoving) return;
         c.IsRemoving = true;
+        SceneChanges++;
         _pendingComponentRemovals.Add(c);
     }
 
@@ -121,6 +122,7 @@ public sealed partial class Runtime
 
     static void MarkRemoving(SceneObject o)
     {
+        o.Runtime.SceneChanges++;
         o.IsRemoving = true;
         foreach (var c in o.Components) c.IsRemoving = true;
         foreach (var child in o.Transform.Children) MarkRemoving(child.Owner);

@@ -120,12 +120,15 @@ public sealed partial class Runtime
         {
             if (!s.IsShown) continue;
             ref var item = ref list.Add(DrawKind.Sprite);
-            var pos = s.Transform.Position;
-            var scale = s.Transform.LossyScale;
+            // The world matrix as a turn and a scale per axis; a mirrored placement (a half
+            // turn about x or y, a negative scale) gives a negative height.
+            var m = s.Transform.WorldMatrix;
+            var xAxis = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
+            var yAxis = xAxis > 0 ? (m.M11 * m.M22 - m.M12 * m.M21) / xAxis : 0;
             var size = s.LocalSize;
-            item.Center = new(pos.X, pos.Y);
-            item.Size = new(size.X * scale.X * (s.FlipX ? -1 : 1), size.Y * scale.Y * (s.FlipY ? -1 : 1));
-            item.Rotation = s.Transform.WorldAngleZ;
+            item.Center = new(m.M41, m.M42);
+            item.Size = new(size.X * xAxis * (s.FlipX ? -1 : 1), size.Y * yAxis * (s.FlipY ? -1 : 1));
+            item.Rotation = MathF.Atan2(m.M12, m.M11) * (180f / MathF.PI);
             item.Asset = s.Asset;
             item.Color = s.Color;
         }
@@ -223,6 +226,13 @@ public sealed partial class Runtime
         catch (Exception ex) { Report(b, ex); }
     }
 
+    /// <summary>Tells a behaviour its object's collider started touching another one; failures are logged.</summary>
+    internal void CallContactStart(Behaviour b, Collider other)
+    {
+        try { b.OnContactStart(other); }
+        catch (Exception ex) { Report(b, ex); }
+    }
+
     /// <summary>Runs a call made on a behaviour's behalf (a delayed call, a handler).</summary>
     internal void Guard(Behaviour b, Action call)
     {
@@ -245,4 +255,7 @@ public sealed partial class Runtime
     }
 
     internal long NextSerial() => ++_serial;
+
+    /// <summary>Counts changes of placement, activity and removal, so caches (physics) can tell when nothing moved.</summary>
+    internal long SceneChanges;
 }

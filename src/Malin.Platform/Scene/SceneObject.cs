@@ -55,6 +55,7 @@ public sealed class SceneObject
     {
         if (_activeSelf == active) return;
         _activeSelf = active;
+        Runtime.SceneChanges++;
         if (active && !IsDormant && ActiveInHierarchy) Runtime.OnActivated(this);
     }
 

@@ -118,6 +118,7 @@ public sealed class Transform
 
     void MarkDirty()
     {
+        Owner.Runtime.SceneChanges++;
         if (_dirty) return;
         _dirty = true;
         foreach (var c in _children) c.MarkDirty();

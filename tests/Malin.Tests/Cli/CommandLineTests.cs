@@ -72,7 +72,7 @@ public sealed class CommandLineTests
         Assert.Contains("/no/such/folder", stderr);
     }
 
-    [Fact(Skip = "needs the content loader: ContentCheck is still a stand-in that finds nothing")]
+    [Fact]
     public void Check_lists_a_dangling_reference_with_its_file_and_line()
     {
         var dir = Directory.CreateTempSubdirectory("malin-check-").FullName;

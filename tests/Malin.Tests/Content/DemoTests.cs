@@ -39,7 +39,6 @@ public sealed class DemoTests
         host.Input.PointerDown = false;
         host.Step();
         // A pressed button becomes the selection; where nothing was selected, the UI takes no pointer yet.
-        if (host.Runtime.Ui.Selected == null) Assert.Skip("UI clicks are not dispatched on this branch yet");
         Assert.Equal("Clicks: 2", label.Text);
     }
 

@@ -91,7 +91,6 @@ public sealed class LoadRefusalTests
     public void A_recipe_the_synthesiser_rejects_is_a_fault_at_its_line()
     {
         var errors = ContentCheck.Run(ContentTestKit.Fixture("bad-synth"), ContentTestKit.TestRegistry);
-        if (errors.Count == 0) Assert.Skip("the synthesiser on this branch accepts every recipe");
         var e = Assert.Single(errors);
         Assert.Equal(("sounds/bad.synth", 3), (e.File, e.Line));
         Assert.DoesNotContain("line 3", e.Reason);

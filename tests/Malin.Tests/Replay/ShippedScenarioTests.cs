@@ -21,7 +21,7 @@ public sealed class ShippedScenarioTests
     [Theory, MemberData(nameof(Files))]
     public void Parses(string name) => Assert.NotEmpty(ScenarioParser.ParseFile(PathOf(name)).Steps);
 
-    [Theory(Skip = "needs the content loader: ContentLibrary is still a stand-in without scenes"), MemberData(nameof(Files))]
+    [Theory, MemberData(nameof(Files))]
     public void Passes_on_the_shipped_content(string name)
     {
         var stdout = new StringWriter();
