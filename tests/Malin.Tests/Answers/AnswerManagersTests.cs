@@ -15,7 +15,6 @@ public class AnswerManagersTests
     [InlineData(false, 3.0f, 0f, 3.0f, 0f)]
     public void A_dragged_answer_follows_the_pointer_inside_the_play_area(bool limit, float toX, float toY, float atX, float atY)
     {
-        PlayStage.NeedsPicking();
         var stage = new PlayStage();
         var mat = stage.Answer("Mat", 0, 0, a => { a._canDrag = true; a._limitDrag = limit; });
 
@@ -27,7 +26,6 @@ public class AnswerManagersTests
     [Fact]
     public void Answers_of_one_name_move_together_to_the_same_point()
     {
-        PlayStage.NeedsPicking();
         var stage = new PlayStage();
         var one = stage.Answer("Fish", -1, 0, a => a._canDrag = true);
         var two = stage.Answer("Fish", 1, 2, a => a._canDrag = true);
@@ -41,7 +39,6 @@ public class AnswerManagersTests
     [Fact]
     public void A_spring_back_answer_dropped_anywhere_shows_wrong_and_returns_and_the_level_goes_on()
     {
-        PlayStage.NeedsPicking();
         var stage = new PlayStage();
         var glass = stage.Answer("Glass", 1, 1, a => { a._canDrag = true; a._isSavePos = true; });
         stage.Frame();
@@ -56,7 +53,6 @@ public class AnswerManagersTests
     [Fact]
     public void A_right_spring_back_answer_tapped_completes_the_level_and_still_jumps_back()
     {
-        PlayStage.NeedsPicking();
         var stage = new PlayStage();
         var glass = stage.Answer("Glass", 1, 1, a => { a._canDrag = true; a._isSavePos = true; a._canCheck = true; a._isRight = true; });
         stage.Frame();
@@ -77,7 +73,6 @@ public class AnswerManagersTests
     [InlineData(2.0f, false)]
     public void A_release_near_the_target_glides_onto_it(float distance, bool glides)
     {
-        PlayStage.NeedsPicking();
         var stage = new PlayStage();
         var lid = stage.Answer("Lid", 0, 0, a => { a._canDrag = true; a._limitDrag = false; a._isDragToTarget = true; a._posTarget = new Vector2(0, 3); });
 
@@ -97,7 +92,6 @@ public class AnswerManagersTests
     [Fact]
     public void With_drag_stopped_answers_stay_but_taps_still_judge()
     {
-        PlayStage.NeedsPicking();
         var stage = new PlayStage();
         var key = stage.Answer("Key", 0, 0, a => { a._canDrag = true; a._canCheck = true; a._isRight = true; });
         stage.Frame();
@@ -114,7 +108,6 @@ public class AnswerManagersTests
     [Fact]
     public void A_scaling_answer_that_cannot_drag_stays_in_place_and_scales_within_its_bounds()
     {
-        PlayStage.NeedsPicking();
         var stage = new PlayStage();
         var tree = stage.Answer("Tree", 0, 0, a => a._canScale = true);
 
@@ -131,7 +124,6 @@ public class AnswerManagersTests
     [Fact]
     public void A_removed_current_object_counts_as_none()
     {
-        PlayStage.NeedsPicking();
         var stage = new PlayStage();
         var first = stage.Answer("Cake", 0, 0, a => a._canDrag = true);
         stage.Press(0, 0);

@@ -93,7 +93,6 @@ public class GroupTests
     [InlineData("x m3 z h n t", "right")]
     public void Tapping_in_order_solves_at_the_last_card_and_a_slip_is_wrong_at_the_sixth_tap(string taps, string verdict)
     {
-        PlayStage.NeedsPicking();
         string[] cards = ["n", "h", "z", "m3", "t"];
         var (stage, _, list) = Counting(true, 6, cards, ["m3", "z", "h", "n", "t", "t"]);
         stage.Box("x", 2, 3);
@@ -113,7 +112,6 @@ public class GroupTests
     [Fact]
     public void One_tap_on_many_same_named_cards_counts_no_further_than_the_labels()
     {
-        PlayStage.NeedsPicking();
         var (stage, _, list) = Counting(true, 3, ["o", "o", "o", "o", "o"], ["o", "o", "o"], labels: 3);
 
         TapNamed(stage, list, "o");
@@ -132,7 +130,6 @@ public class GroupTests
     [InlineData("bell bell Ok", "wrong")]
     public void Counting_to_a_value_is_judged_at_ok(string taps, string verdict)
     {
-        PlayStage.NeedsPicking();
         var (stage, _, list) = Counting(false, 6, ["bell", "drum"], ["bell", "drum"], [2, 1]);
 
         foreach (var t in taps.Split(' ')) TapNamed(stage, list, t);
@@ -144,7 +141,6 @@ public class GroupTests
     [Fact]
     public void After_a_wrong_count_the_restart_brings_the_counts_back()
     {
-        PlayStage.NeedsPicking();
         var (stage, count, list) = Counting(false, 6, ["bell", "drum"], ["bell", "drum"], [2, 1]);
         foreach (var t in "bell Ok".Split(' ')) TapNamed(stage, list, t);
         Assert.Equal(1, stage.Effects("Wrong"));
@@ -160,7 +156,6 @@ public class GroupTests
     [Fact]
     public void Past_the_last_label_taps_count_nothing_but_ok_still_judges()
     {
-        PlayStage.NeedsPicking();
         var (stage, count, list) = Counting(false, 2, ["bell", "drum"], ["bell", "drum"], [2, 1], labels: 2);
 
         foreach (var t in "bell drum bell Ok".Split(' ')) TapNamed(stage, list, t);
@@ -173,7 +168,6 @@ public class GroupTests
     [Fact]
     public void Each_find_shows_its_mark_and_a_success_effect_and_the_last_one_solves()
     {
-        PlayStage.NeedsPicking();
         var stage = new PlayStage();
         var find = stage.Runtime.CreateObject("Find").Add<FindObjects>();
         var marks = new List<SceneObject>();

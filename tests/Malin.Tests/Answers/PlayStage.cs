@@ -50,22 +50,6 @@ sealed class PlayStage
 
     ObjectTemplate Marker(string name) => new(name, Runtime.CreateDormant(name));
 
-    /// <summary>Ray casts find colliders: picking by pointer can be played.</summary>
-    public static bool CanPick
-    {
-        get
-        {
-            var rt = new HeadlessHost(new CodeContent()).Runtime;
-            rt.CreateObject("probe").Add<BoxCollider>();
-            return rt.Physics.RaycastAll(Vector2.Zero, Vector2.Zero, float.PositiveInfinity, -1, new List<RayHit>()) > 0;
-        }
-    }
-
-    public static void NeedsPicking()
-    {
-        if (!CanPick) Assert.Skip("ray casts find no collider in this build");
-    }
-
     /// <summary>A pickable square sprite with a collider, under a parent or at the root.</summary>
     public SceneObject Box(string name, float x, float y, int layer = 0, int order = 0, SceneObject? parent = null, float size = 1)
     {

@@ -18,7 +18,6 @@ public class PointerTests
     [InlineData("0:0", "-", "0:9", "A")]        // a hit without a sprite ends the search
     public void A_press_picks_the_topmost_by_sorting_layer_then_order(string a, string b, string c, string picked)
     {
-        PlayStage.NeedsPicking();
         var stage = new PlayStage();
         foreach (var (name, spec) in new[] { ("A", a), ("B", b), ("C", c) })
         {
@@ -38,7 +37,6 @@ public class PointerTests
     [Fact]
     public void A_press_on_nothing_picks_none_and_leaves_the_last_press_point()
     {
-        PlayStage.NeedsPicking();
         var stage = new PlayStage();
         stage.Box("A", 0, 0);
         stage.Tap(0, 0);
@@ -53,7 +51,6 @@ public class PointerTests
     [Fact]
     public void A_press_over_the_ui_picks_the_object_but_cannot_drag_it()
     {
-        PlayStage.NeedsPicking();
         var stage = new PlayStage();
         var box = stage.Answer("Box", 0, 0, a => a._canDrag = true);
         stage.Tap(0, 0.3f);
@@ -73,7 +70,6 @@ public class PointerTests
     [Fact]
     public void With_two_fingers_down_the_press_picks_under_the_higher_finger()
     {
-        PlayStage.NeedsPicking();
         var stage = new PlayStage();
         stage.Box("Left", -1.5f, 0);
         stage.Box("Right", 1.5f, 0);
@@ -90,7 +86,6 @@ public class PointerTests
     [InlineData(10.5f, false)]
     public void A_release_near_the_press_point_is_a_tap_with_a_verdict(float pixels, bool verdict)
     {
-        PlayStage.NeedsPicking();
         var stage = new PlayStage();
         stage.Answer("Elephant", 0, 0, a => { a._canCheck = true; a._isRight = true; });
         var at = stage.Screen(0, 0);
@@ -165,7 +160,6 @@ public class PointerTests
     [InlineData("pinch", 2.0f, 1.0f)]
     public void Shrinking_stops_at_the_wheel_minimum_or_at_one_for_a_pinch(string how, float minScale, float reached)
     {
-        PlayStage.NeedsPicking();
         var stage = new PlayStage();
         var tree = stage.Answer("Tree", 0, 0, a => { a._canScale = true; a._minScale = minScale; a._maxScale = 3; });
         tree.Transform.LocalScale = new Vector3(2.5f);
@@ -191,7 +185,6 @@ public class PointerTests
     [Fact]
     public void Spreading_two_fingers_by_a_hundred_pixels_grows_the_scale_by_one()
     {
-        PlayStage.NeedsPicking();
         var stage = new PlayStage();
         var tree = stage.Answer("Tree", 0, 0, a => a._canScale = true);
         var at = stage.Screen(0, 0);
