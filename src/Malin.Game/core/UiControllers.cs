@@ -46,6 +46,14 @@ public sealed class UiControllers : Behaviour
         if (txt_Tips != null) txt_Tips.Text = FileControl.Instance?.GetTips(level + 1) ?? "";
     }
 
+    /// <summary>The tip panel's back button: the play panel again, as it was left.</summary>
+    public void Btn_CloseTips()
+    {
+        SoundManager.Instance?.PlayClick();
+        Show(_panelTips, false);
+        Show(_panelGamePlay, true);
+    }
+
     public void UI_OnCompleteLv()
     {
         Show(_panelCompleteLv, true);
