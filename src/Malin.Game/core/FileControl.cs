@@ -15,7 +15,7 @@ public sealed class FileControl : Behaviour, IContentCheck
     protected override void OnCreate()
     {
         _idLanguage = Store.GetInt(KeySave.KeyLanguage, 0);
-        if (!Instance.Alive()) Instance = this;
+        if (!Singleton.Holds(Instance, this)) Instance = this;
         LoadData();
     }
 

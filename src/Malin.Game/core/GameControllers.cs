@@ -40,7 +40,7 @@ public sealed partial class GameControllers : Behaviour, IContentCheck
 
     protected override void OnCreate()
     {
-        if (!Instance.Alive()) Instance = this;
+        if (!Singleton.Holds(Instance, this)) Instance = this;
         Input.MultiTouchEnabled = true;
         Time.TargetFrameRate = 60;
     }

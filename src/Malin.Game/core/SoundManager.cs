@@ -24,7 +24,7 @@ public sealed class SoundManager : Behaviour, IContentCheck
 
     protected override void OnCreate()
     {
-        if (!instance.Alive())
+        if (!Singleton.Holds(instance, this))
         {
             instance = this;
             Runtime.KeepAcrossScenes(Owner);

@@ -21,7 +21,7 @@ public sealed class UiControllers : Behaviour, IContentCheck
 
     protected override void OnCreate()
     {
-        if (!Instance.Alive()) Instance = this;
+        if (!Singleton.Holds(Instance, this)) Instance = this;
     }
 
     void IContentCheck.Check(ContentCheckContext ctx)

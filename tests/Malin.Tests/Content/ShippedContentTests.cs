@@ -3,6 +3,7 @@ using Xunit;
 
 namespace Malin.Tests.Content;
 
+[Collection(Malin.Tests.Game.GameCollection.Name)]
 public sealed class ShippedContentTests
 {
     [Fact]

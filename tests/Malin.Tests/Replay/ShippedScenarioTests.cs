@@ -4,6 +4,7 @@ using Xunit;
 namespace Malin.Tests.Replay;
 
 /// <summary>The scenarios shipped in tests/scenarios, played on the shipped content.</summary>
+[Collection(Malin.Tests.Game.GameCollection.Name)]
 public sealed class ShippedScenarioTests
 {
     static string RepoRoot()
@@ -21,7 +22,7 @@ public sealed class ShippedScenarioTests
     [Theory, MemberData(nameof(Files))]
     public void Parses(string name) => Assert.NotEmpty(ScenarioParser.ParseFile(PathOf(name)).Steps);
 
-    [Theory(Skip = "needs the content loader: ContentLibrary is still a stand-in without scenes"), MemberData(nameof(Files))]
+    [Theory, MemberData(nameof(Files))]
     public void Passes_on_the_shipped_content(string name)
     {
         var stdout = new StringWriter();
