@@ -10,12 +10,14 @@ internal sealed class GameKit
     static readonly Lazy<ContentLibrary> Shipped = new(() =>
         ContentLibrary.Load(ContentTestKit.ShippedContent, ContentTestKit.GameRegistry, new GameLog()));
 
-    public GameKit(string scene = "Menu", Action<SettingsStore>? store = null, Dictionary<string, string?>? texts = null)
+    public GameKit(string scene = "Menu", Action<SettingsStore>? store = null, Dictionary<string, string?>? texts = null,
+        Action<Runtime>? before = null)
     {
         Log = new GameLog();
         Store = new SettingsStore(Path.Combine(Directory.CreateTempSubdirectory("malin-game").FullName, "settings.json"), Log);
         store?.Invoke(Store);
         Host = new HeadlessHost(texts == null ? Shipped.Value : new SwappedTexts(Shipped.Value, texts), Store, 0, Log);
+        before?.Invoke(Host.Runtime);
         Host.Runtime.StartScene(scene);
         Host.Steps(2);
     }
