@@ -168,7 +168,7 @@ sealed class ScreenRenderer : IDisposable
             Rlgl.Rotatef(-item.Rotation, 0, 0, 1);
             rect = new Rectangle(-rect.Width / 2, -rect.Height / 2, rect.Width, rect.Height);
         }
-        var top = rect.Y + (rect.Height - lines.Count * drawnLineHeight) / 2;
+        var top = item.AlignTop ? rect.Y : rect.Y + (rect.Height - lines.Count * drawnLineHeight) / 2;
         for (var l = 0; l < lines.Count; l++)
         {
             var line = lines[l];
