@@ -24,14 +24,28 @@ public sealed class FPSDisplay : Behaviour
         o.Label(0, h - 200, w, s, Text(), new OverlayStyle(s, Bold: true, Red));
     }
 
-    /// <summary>The readout; a new text only when it reads differently.</summary>
+    /// <summary>The readout, "{0:0.0} ms ({1:0.} fps)"; a new text only when it reads differently.</summary>
     string Text()
     {
-        var msec = deltaTime * 1000f;
-        var fps = deltaTime > 0 ? 1f / deltaTime : 0f;
-        Span<char> buffer = stackalloc char[64];
-        if (!buffer.TryWrite(CultureInfo.InvariantCulture, $"{msec:0.0} ms ({fps:0.} fps)", out var n)) return _text;
+        var tenths = (long)Math.Round(deltaTime * 10000.0, MidpointRounding.AwayFromZero);
+        var fps = deltaTime > 0 ? (long)Math.Round(1.0 / deltaTime, MidpointRounding.AwayFromZero) : 0;
+        Span<char> buffer = stackalloc char[48];
+        var n = 0;
+        n += Write(buffer[n..], tenths / 10);
+        buffer[n++] = '.';
+        n += Write(buffer[n..], tenths % 10);
+        n += Copy(buffer[n..], " ms (");
+        n += Write(buffer[n..], fps);
+        n += Copy(buffer[n..], " fps)");
         if (!buffer[..n].SequenceEqual(_text)) _text = new string(buffer[..n]);
         return _text;
+    }
+
+    static int Write(Span<char> into, long value) => value.TryFormat(into, out var n, default, CultureInfo.InvariantCulture) ? n : 0;
+
+    static int Copy(Span<char> into, string text)
+    {
+        text.AsSpan().CopyTo(into);
+        return text.Length;
     }
 }
