@@ -8,8 +8,8 @@ namespace Malin.Platform.Raylib;
 /// <summary>
 /// The mouse and keyboard as the phone's input: the left button is finger 0, in screen pixels
 /// through the letterbox (a press on the bars is no touch); the wheel is the scroll axis at 0.1
-/// per notch; typed characters, '\b' for backspace and '\n' for enter; window focus. Other keys
-/// are left for the window's own controls.
+/// per notch; typed characters, '\b' for backspace and '\n' for enter; window focus. The function
+/// keys and the right button belong to the device bar.
 /// </summary>
 sealed class WindowInput
 {
@@ -21,11 +21,16 @@ sealed class WindowInput
     /// <summary>What the window reports of the mouse and focus this frame, in window pixels.</summary>
     public readonly record struct Reading(Vector2 Mouse, bool LeftPressed, bool LeftDown, float WheelNotches, bool Focused);
 
-    public void Fill(InputSample sample, ScreenLayout layout)
+    /// <summary>Reads the window, lets the device bar take its keys and clicks, and fills the sample.</summary>
+    public void Fill(InputSample sample, ScreenLayout layout, DeviceBar bar)
     {
-        var reading = new Reading(GetMousePosition(), IsMouseButtonPressed(MouseButton.Left), IsMouseButtonDown(MouseButton.Left),
+        var mouse = GetMousePosition();
+        var reading = new Reading(mouse, IsMouseButtonPressed(MouseButton.Left), IsMouseButtonDown(MouseButton.Left),
             GetMouseWheelMove(), IsWindowFocused());
+        var forBar = new DeviceBar.Reading(mouse, reading.LeftPressed, IsMouseButtonPressed(MouseButton.Right), DeviceBar.KeyPressed(), reading.Focused);
+        if (bar.Handle(forBar, layout)) reading = reading with { LeftPressed = false };
         Apply(sample, layout, reading);
+        bar.Device.Apply(sample);
         sample.Typed = ReadTyped();
     }
 
