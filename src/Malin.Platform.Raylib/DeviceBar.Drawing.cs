@@ -24,8 +24,9 @@ sealed partial class DeviceBar
     {
         list.Clear();
         const float H = ScreenLayout.BarHeight;
-        Panel(list, new Vector2(210, H / 2), new Vector2(396, H - 24), Mist, 44, 6);
-        Text(list, "Phone", new Vector2(210, H - 80), new Vector2(340, 80), 60, true, TextAlign.Center);
+        const float Middle = ScreenLayout.BarWidth / 2;
+        Panel(list, new Vector2(Middle, H / 2), new Vector2(ScreenLayout.BarWidth - 24, H - 24), Mist, 44, 6);
+        Text(list, "Phone", new Vector2(Middle, H - 80), new Vector2(Width, 80), 60, true, TextAlign.Center);
         foreach (var (text, top) in Headings)
             Text(list, text, new Vector2(Left + Width / 2, H - top - 24), new Vector2(Width, 48), 34, true, TextAlign.Left);
 
@@ -45,19 +46,20 @@ sealed partial class DeviceBar
             var badge = new Vector2(r.Max.X - 46, r.Center.Y);
             Panel(list, badge, new Vector2(68, 54), Ink, 14, 0);
             Text(list, c.KeyLabel, badge, new Vector2(68, 54), 30, true, TextAlign.Center, Cream);
-            var labelLeft = r.Min.X + (OrientationOf(c.Action) != null ? 84 : 24);
+            var labelLeft = r.Min.X + (OrientationOf(c.Action) != null ? 86 : 24);
+            var labelRight = badge.X - 40;
             var label = c.Action == BarAction.Away && !shown.Focused ? "Come back" : c.Label;
-            Text(list, label, new Vector2((labelLeft + badge.X - 40) / 2, r.Center.Y), new Vector2(badge.X - 40 - labelLeft, 60), 32, false, TextAlign.Left);
+            Text(list, label, new Vector2((labelLeft + labelRight) / 2, r.Center.Y), new Vector2(labelRight - labelLeft, 60), 30, false, TextAlign.Left);
             if (OrientationOf(c.Action) is { } o) PhoneIcon(list, new Vector2(r.Min.X + 44, r.Center.Y), o);
         }
 
-        var pins = Controls[^2].Rect;        // under "Unpin all"
+        // How many are pinned, at the right of the fingers' heading.
         var count = shown.PinCount;
-        Text(list, PinCounts[Math.Min(count, PinCounts.Length - 1)], new Vector2(Left + Width / 2, pins.Min.Y - 34), new Vector2(Width, 44), 30, false, TextAlign.Left);
+        Text(list, PinCounts[Math.Min(count, PinCounts.Length - 1)], new Vector2(Left + Width / 2, H - Headings[2].Top - 24), new Vector2(Width, 48), 30, false, TextAlign.Right);
 
-        var helpTop = H - (150 + 9 * RowHeight + 330);
+        var helpTop = H - (Headings[^1].Top + 80);
         for (var i = 0; i < Help.Length; i++)
-            Text(list, Help[i], new Vector2(Left + Width / 2, helpTop - i * 40), new Vector2(Width, 40), 27, false, TextAlign.Left);
+            Text(list, Help[i], new Vector2(Left + Width / 2, helpTop - i * 44), new Vector2(Width, 44), 28, false, TextAlign.Left);
     }
 
     /// <summary>A marker on each finger held down besides the primary pointer, in screen pixels.</summary>
@@ -68,8 +70,11 @@ sealed partial class DeviceBar
         {
             if (!sample.FingerDown[i]) continue;
             var at = sample.FingerPosition[i];
-            Panel(list, at, new Vector2(2 * MarkerRadius, 2 * MarkerRadius), Coral with { A = 0.55f }, MarkerRadius, 6);
-            Text(list, FingerNumbers[i], at, new Vector2(2 * MarkerRadius, 2 * MarkerRadius), 44, true, TextAlign.Center, Cream);
+            // A dark ring round the finger and its number in a coral badge beside it.
+            Panel(list, at, new Vector2(2 * MarkerRadius, 2 * MarkerRadius), Rgba.Clear, MarkerRadius, 7);
+            var badge = at + new Vector2(MarkerRadius, MarkerRadius);
+            Panel(list, badge, new Vector2(48, 48), Coral, 24, 5);
+            Text(list, FingerNumbers[i], badge, new Vector2(48, 48), 32, true, TextAlign.Center, Cream);
         }
     }
 

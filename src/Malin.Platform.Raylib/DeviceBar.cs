@@ -21,7 +21,7 @@ sealed partial class DeviceBar
     /// <summary>A pin within this many screen pixels of the cursor is the one a toggle takes away.</summary>
     public const float MarkerRadius = 44f;
 
-    const float Left = 40, Width = 340, RowHeight = 104;
+    const float Left = 40, Width = 400, RowHeight = 104;
 
     public static readonly BarControl[] Controls = BuildControls();
 
@@ -138,14 +138,16 @@ sealed partial class DeviceBar
     static readonly (string Text, float Top)[] Headings =
     [
         ("Turn the phone", 150), ("Move it", 150 + 5 * RowHeight + 90), ("Fingers", 150 + 6 * RowHeight + 180), ("The app", 150 + 8 * RowHeight + 270),
+        ("Keys", 150 + 9 * RowHeight + 380),
     ];
 
     public static readonly string[] Help =
     [
-        "F1–F5 turn · F6 shake",
-        "F7 or right click: pin or",
-        "unpin a finger at the cursor",
-        "F8 unpin all · F9 leave",
+        "F1–F5 turn the phone",
+        "F6 shake it",
+        "F7 or right click: pin a finger",
+        "at the cursor, or unpin it there",
+        "F8 unpin all · F9 leave the app",
         "F11 full screen",
     ];
 }

@@ -14,7 +14,7 @@ readonly record struct ScreenLayout(Vector2 Origin, float Scale, int Turn = 0, V
     public const float ScreenWidth = Camera.ScreenWidth;
     public const float ScreenHeight = Camera.ScreenHeight;
     /// <summary>The device bar is this wide beside the screen's 1920 height, in its own pixels.</summary>
-    public const float BarWidth = 420f;
+    public const float BarWidth = 480f;
     public const float BarHeight = ScreenHeight;
 
     /// <summary>Quarter turns counter-clockwise in which the player sees the screen held that way.</summary>
@@ -88,7 +88,7 @@ readonly record struct ScreenLayout(Vector2 Origin, float Scale, int Turn = 0, V
         return (min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
 
-    /// <summary>The bar's layout for drawing: its own pixels, 420 × 1920, origin bottom left.</summary>
+    /// <summary>The bar's layout for drawing: its own pixels, 480 × 1920, origin bottom left.</summary>
     public ScreenLayout Bar => new(BarOrigin, BarScale);
 
     /// <summary>A window point in the bar's pixels.</summary>

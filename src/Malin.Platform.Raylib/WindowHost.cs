@@ -91,6 +91,23 @@ public sealed class WindowHost : IDisposable
     /// <summary>The device bar of the current run.</summary>
     internal DeviceBar Bar => _bar;
 
+    /// <summary>
+    /// Test hook: without a script, each frame's mouse, bar keys and focus come from here instead of
+    /// the window, through the same device bar; frames are 1/60 s, and none ends the run.
+    /// </summary>
+    internal Func<int, WindowInput.Hands?>? PlayedHands;
+
+    /// <summary>Test hook: the whole window, bar and all, is saved as a PNG at the end of each frame drawn while set.</summary>
+    internal string? WindowPicture;
+
+    void SaveWindowPicture()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = LoadImageFromScreen();
+        try { ExportImage(image, WindowPicture!); }
+        finally { UnloadImage(image); }
+    }
+
     /// <summary>Test hook: items drawn over each frame, after the game's own.</summary>
     internal Action<DrawList>? DrawExtra;
 
@@ -106,6 +123,7 @@ public sealed class WindowHost : IDisposable
         _sample = new InputSample();
         _bar = new DeviceBar();
         var last = false;
+        var frame = 0;
         while (!last && !WindowShouldClose())
         {
             if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
@@ -115,9 +133,15 @@ public sealed class WindowHost : IDisposable
                 last = !script.Next(_sample);
                 dt = ScriptedFrameSeconds;
             }
+            else if (PlayedHands != null)
+            {
+                if (PlayedHands(frame++) is not { } hands) break;
+                _input.Fill(_sample, Layout, _bar, hands);
+                dt = ScriptedFrameSeconds;
+            }
             else
             {
-                _input.Fill(_sample, Layout, _bar);
+                _input.Fill(_sample, Layout, _bar, WindowInput.ReadHands());
                 dt = Math.Min(GetFrameTime(), MaxFrameSeconds);
             }
             Pace(script == null || _options.Paced ? runtime.Time.TargetFrameRate : 0);
@@ -141,6 +165,7 @@ public sealed class WindowHost : IDisposable
             _renderer.Render(_drawing, _camera, layout);
             _renderer.Render(_markers, _camera, layout);
             _renderer.Render(_barDrawing, _camera, layout.Bar, new Vector2(ScreenLayout.BarWidth, ScreenLayout.BarHeight));
+            if (WindowPicture != null) SaveWindowPicture();
             EndDrawing();
             SaveRequested(runtime);
 

@@ -21,13 +21,18 @@ sealed class WindowInput
     /// <summary>What the window reports of the mouse and focus this frame, in window pixels.</summary>
     public readonly record struct Reading(Vector2 Mouse, bool LeftPressed, bool LeftDown, float WheelNotches, bool Focused);
 
-    /// <summary>Reads the window, lets the device bar take its keys and clicks, and fills the sample.</summary>
-    public void Fill(InputSample sample, ScreenLayout layout, DeviceBar bar)
+    /// <summary>The mouse, the bar's keys and focus as a frame of the window reports them (or a test plays them).</summary>
+    public readonly record struct Hands(Vector2 Mouse, bool LeftPressed = false, bool LeftDown = false, bool RightPressed = false,
+        BarAction Key = BarAction.None, float WheelNotches = 0, bool Focused = true);
+
+    public static Hands ReadHands() => new(GetMousePosition(), IsMouseButtonPressed(MouseButton.Left), IsMouseButtonDown(MouseButton.Left),
+        IsMouseButtonPressed(MouseButton.Right), DeviceBar.KeyPressed(), GetMouseWheelMove(), IsWindowFocused());
+
+    /// <summary>Lets the device bar take its keys and clicks, then fills the sample: finger 0 from the mouse, the rest from the bar's device.</summary>
+    public void Fill(InputSample sample, ScreenLayout layout, DeviceBar bar, in Hands hands)
     {
-        var mouse = GetMousePosition();
-        var reading = new Reading(mouse, IsMouseButtonPressed(MouseButton.Left), IsMouseButtonDown(MouseButton.Left),
-            GetMouseWheelMove(), IsWindowFocused());
-        var forBar = new DeviceBar.Reading(mouse, reading.LeftPressed, IsMouseButtonPressed(MouseButton.Right), DeviceBar.KeyPressed(), reading.Focused);
+        var reading = new Reading(hands.Mouse, hands.LeftPressed, hands.LeftDown, hands.WheelNotches, hands.Focused);
+        var forBar = new DeviceBar.Reading(hands.Mouse, hands.LeftPressed, hands.RightPressed, hands.Key, hands.Focused);
         if (bar.Handle(forBar, layout)) reading = reading with { LeftPressed = false };
         Apply(sample, layout, reading);
         bar.Device.Apply(sample);

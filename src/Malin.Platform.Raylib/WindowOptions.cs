@@ -6,7 +6,7 @@ namespace Malin.Platform.Raylib;
 /// shows the screen at half size with the device bar beside it.
 /// </summary>
 public sealed record WindowOptions(
-    int Width = 750,
+    int Width = 780,
     int Height = 960,
     bool Fullscreen = false,
     bool Hidden = false,

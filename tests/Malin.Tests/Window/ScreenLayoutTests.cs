@@ -8,11 +8,11 @@ namespace Malin.Tests.Window;
 public class ScreenLayoutTests
 {
     [Theory]
-    [InlineData(750, 960, 0, 0, 0.5f, 540, 0)]          // the default window: half size, the bar beside it
-    [InlineData(1000, 960, 125, 0, 0.5f, 665, 0)]       // wide: screen and bar centred together
-    [InlineData(750, 1200, 0, 120, 0.5f, 540, 120)]     // tall: room above and below
-    [InlineData(1500, 1920, 0, 0, 1f, 1080, 0)]
-    [InlineData(2160, 1920, 330, 0, 1f, 1410, 0)]
+    [InlineData(780, 960, 0, 0, 0.5f, 540, 0)]          // the default window: half size, the bar beside it
+    [InlineData(1000, 960, 110, 0, 0.5f, 650, 0)]       // wide: screen and bar centred together
+    [InlineData(780, 1200, 0, 120, 0.5f, 540, 120)]     // tall: room above and below
+    [InlineData(1560, 1920, 0, 0, 1f, 1080, 0)]
+    [InlineData(2160, 1920, 300, 0, 1f, 1380, 0)]
     public void ScreenIsFittedAndCentredWithTheBarOnItsRight(int width, int height, float x, float y, float scale, float barX, float barY)
     {
         var layout = ScreenLayout.Fit(width, height);
@@ -47,7 +47,7 @@ public class ScreenLayoutTests
     [InlineData(DeviceOrientation.LandscapeRight, 1f, 0f, 540f, 303.75f)]
     public void TheScreenIsTurnedAsThePhoneIsHeld(DeviceOrientation held, float cornerX, float cornerY, float boxWidth, float boxHeight)
     {
-        var layout = ScreenLayout.Fit(750, 960, ScreenLayout.TurnFor(held));
+        var layout = ScreenLayout.Fit(780, 960, ScreenLayout.TurnFor(held));
         var box = layout.TurnedOrigin;
 
         AssertNear(new Vector2(boxWidth, boxHeight), layout.TurnedSize);
@@ -62,7 +62,7 @@ public class ScreenLayoutTests
     [Fact]
     public void OnlyPointsOnTheScreenCountAsOnIt()
     {
-        var layout = ScreenLayout.Fit(1000, 960);   // screen spans x 125..665, the bar 665..875
+        var layout = ScreenLayout.Fit(1000, 960);   // screen spans x 110..650, the bar 650..890
 
         Assert.True(layout.ContainsWindowPoint(new Vector2(400, 480)));
         Assert.False(layout.ContainsWindowPoint(new Vector2(100, 480)));
