@@ -109,7 +109,9 @@ public sealed class DeviceWindowTests(WindowFixture window)
     public void Held_in_landscape_the_screenshot_is_landscape_too()
     {
         var runtime = DeviceTest();
-        Play(runtime, 4, f => f == 1 ? new(new Vector2(10, 10), Key: BarAction.LandscapeLeft) : null);
+        window.Window.WindowPicture = Path.Combine(window.Folder, "device-window-landscape.png");
+        try { Play(runtime, 4, f => f == 1 ? new(new Vector2(10, 10), Key: BarAction.LandscapeLeft) : null); }
+        finally { window.Window.WindowPicture = null; }
 
         using var shot = window.Screenshot("device-landscape-left");
 
