@@ -144,7 +144,7 @@ public sealed class WindowHost : IDisposable
                 _input.Fill(_sample, Layout, _bar, WindowInput.ReadHands());
                 dt = Math.Min(GetFrameTime(), MaxFrameSeconds);
             }
-            Pace(script == null || _options.Paced ? runtime.Time.TargetFrameRate : 0);
+            Pace(script == null && PlayedHands == null || _options.Paced ? runtime.Time.TargetFrameRate : 0);
 
             runtime.Frame(_sample, dt);
             runtime.Draw(_drawing);

@@ -208,6 +208,51 @@ public sealed class DeviceWindowTests(WindowFixture window)
         AssertNear(new SKColor(0xEF, 0x47, 0x6F), shot.GetPixel(150 + 22 - 8, 260 - 22));
     }
 
+    [Fact]
+    public void A_frame_with_the_bar_and_pinned_fingers_allocates_nothing_beyond_what_the_game_does()
+    {
+        // From frame 100 on, once the frame-time readout has settled on its text.
+        const int Warm = 100, Last = 219;
+        long start = 0, end = 0, startTicks = 0, endTicks = 0;
+        var runtime = DeviceTest();
+        Play(runtime, Last + 1, f =>
+        {
+            if (f == Warm) { start = GC.GetAllocatedBytesForCurrentThread(); startTicks = System.Diagnostics.Stopwatch.GetTimestamp(); }
+            if (f == Last) { end = GC.GetAllocatedBytesForCurrentThread(); endTicks = System.Diagnostics.Stopwatch.GetTimestamp(); }
+            return f switch
+            {
+                2 => new(new Vector2(150, 260), Key: BarAction.Pin),
+                3 => new(new Vector2(400, 235), Key: BarAction.Pin),
+                _ => new(new Vector2(10, 10)),
+            };
+        });
+
+        // The same frames headless, the same fingers pinned.
+        var host = new HeadlessHost(Shipped);
+        host.Runtime.StartScene("DeviceTest");
+        var device = new DeviceState();
+        for (var f = 0; f < Warm; f++)
+        {
+            if (f == 2) device.Pin(new Vector2(300, 1400));
+            if (f == 3) device.Pin(new Vector2(800, 1450));
+            device.Apply(host.Input);
+            host.Step();
+        }
+        var headlessStart = GC.GetAllocatedBytesForCurrentThread();
+        for (var f = Warm; f < Last; f++)
+        {
+            device.Apply(host.Input);
+            host.Step();
+        }
+        var headlessBytes = GC.GetAllocatedBytesForCurrentThread() - headlessStart;
+
+        var ms = System.Diagnostics.Stopwatch.GetElapsedTime(startTicks, endTicks).TotalMilliseconds / (Last - Warm);
+        TestContext.Current.TestOutputHelper?.WriteLine($"device test scene, bar and two pins: {ms:0.00} ms a drawn frame unpaced; the game alone {headlessBytes} bytes");
+        // Less than a byte a frame: nothing is made per frame (after other window tests, a lone
+        // 40-byte allocation sometimes shows up once in these frames).
+        Assert.InRange(end - start - headlessBytes, 0, Last - Warm - 1);
+    }
+
     static int DarkPixels(SKBitmap shot, SKRectI r) => Count(shot, r, c => c.Red < 80 && c.Green < 80 && c.Blue < 90);
 
     static int RedPixels(SKBitmap shot, SKRectI r) => Count(shot, r, c => c.Red > 200 && c.Green < 60 && c.Blue < 60);
