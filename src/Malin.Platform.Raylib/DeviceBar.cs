@@ -54,7 +54,7 @@ sealed partial class DeviceBar
                 PinArmed = false;
                 consumed = true;
             }
-            else if (ControlAt(layout.WindowToBar(r.Mouse)) is { } c && !onScreen)
+            else if (!onScreen && ControlAt(layout.WindowToBar(r.Mouse)) is { } c)
             {
                 // A click on Pin arms it: the next press on the screen places the finger.
                 if (c.Action == BarAction.Pin) PinArmed = !PinArmed;
