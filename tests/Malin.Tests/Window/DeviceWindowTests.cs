@@ -121,6 +121,38 @@ public sealed class DeviceWindowTests(WindowFixture window)
         Assert.True(DarkPixels(shot, new SKRectI(50, 200, 190, 880)) > 3000, "no title on the left");
     }
 
+    /// <summary>A scenario in the window plays through its own device state, which the bar shows.</summary>
+    sealed class TurningScript : IFrameScript
+    {
+        int _frame;
+        public DeviceState Device { get; } = new();
+
+        public bool Next(InputSample sample)
+        {
+            if (_frame++ == 1) Device.Orient(DeviceOrientation.LandscapeRight);
+            Device.Apply(sample);
+            return _frame < 4;
+        }
+    }
+
+    [Fact]
+    public void A_scripted_run_is_turned_by_its_own_device_state_and_the_bar_shows_it()
+    {
+        var runtime = DeviceTest();
+        var picture = Path.Combine(window.Folder, "device-window-scripted.png");
+        window.Window.WindowPicture = picture;
+        try { window.Window.Run(runtime, new TurningScript()); }
+        finally { window.Window.WindowPicture = null; }
+
+        using var shot = window.Screenshot("device-scripted-landscape-right");
+        Assert.Equal((1920, 1080), (shot.Width, shot.Height));
+        // Turned right: the title runs down the right edge.
+        Assert.True(DarkPixels(shot, new SKRectI(1920 - 190, 200, 1920 - 50, 880)) > 3000, "no title on the right");
+        using var whole = SKBitmap.Decode(picture);
+        // The bar lights "Landscape right", the fourth row.
+        AssertNear(new SKColor(0xFF, 0xD1, 0x66), whole.GetPixel(540 + 150, 128 + 3 * 52));
+    }
+
     [Fact]
     public void The_shake_key_shakes_once_and_leaving_the_app_pauses_the_game()
     {
