@@ -6,5 +6,6 @@ public static class CoreComponents
     public static readonly Type[] All =
     [
         typeof(GameControllers), typeof(UiControllers), typeof(FileControl), typeof(SoundManager),
+        typeof(ShakeControl), typeof(BGRandom), typeof(FPSDisplay), typeof(Cmh),
     ];
 }
