@@ -17,6 +17,15 @@ public class LevelCostTests
     [InlineData("level-13", 0.9f, 1.5f)]
     [InlineData("level-15", 0f, 1.2f)]
     [InlineData("level-18", 0f, -0.6f)]
+    [InlineData("level-21", 0f, 0.7f)]
+    [InlineData("level-22", -1.7f, -1.9f)]
+    [InlineData("level-26", -1f, 0.65f)]
+    [InlineData("level-27", -0.1f, -1.15f)]
+    [InlineData("level-29", 0f, 0.55f)]
+    [InlineData("level-32", -1.3f, 0.9f)]
+    [InlineData("level-34", 1.7f, 0.45f)]
+    [InlineData("level-36", 1.24f, 1f)]
+    [InlineData("level-38", 0.35f, 1.3f)]
     public void A_drag_over_a_level_allocates_nothing_per_frame(string level, float x, float y)
     {
         var library = ContentLibrary.Load(ContentTestKit.ShippedContent, ContentTestKit.GameRegistry, new GameLog());
