@@ -66,6 +66,9 @@ public sealed partial class GameControllers : Behaviour, IContentCheck
         if (Lv >= 0 && Lv < _ArrLevel.Count && _ArrLevel[Lv] is { } template)
         {
             _objectLevel = Runtime.Instantiate(template, Vector3.Zero);
+            // First among the scene's objects, so a level's own buttons draw and take presses
+            // under the play screen's panels (tip, completion, pause), not over them.
+            _objectLevel.Transform.SetSiblingIndex(0);
             LevelCreated?.Invoke(this, Lv);
         }
     }
