@@ -26,7 +26,7 @@ public static class GameSetup
     public static SettingsStore OpenStore(string dataDir, GameLog log) => new(Path.Combine(dataDir, StoreFile), log);
 
     /// <summary>What the game tells scenario runs about itself.</summary>
-    public static IGameProbe CreateProbe() => new NoGameProbe();
+    public static IGameProbe CreateProbe() => new GameProbe();
 
     /// <summary>A runtime without a window: fixed frame time, recorded sound, scripted HTTP.</summary>
     public static HeadlessHost Headless(IContent content, string dataDir, int seed, GameLog log) =>

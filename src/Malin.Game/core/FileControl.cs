@@ -4,7 +4,7 @@ using Malin.Platform;
 namespace Malin.Game;
 
 /// <summary>Loads the question bank once per play scene and answers lookups by level number.</summary>
-public sealed class FileControl : Behaviour
+public sealed class FileControl : Behaviour, IContentCheck
 {
     public static FileControl? Instance { get; private set; }
 
@@ -15,7 +15,7 @@ public sealed class FileControl : Behaviour
     protected override void OnCreate()
     {
         _idLanguage = Store.GetInt(KeySave.KeyLanguage, 0);
-        if (!Instance.Alive()) Instance = this;
+        if (!Singleton.Holds(Instance, this)) Instance = this;
         LoadData();
     }
 
@@ -37,6 +37,9 @@ public sealed class FileControl : Behaviour
             Log.Error($"question bank: {ex.Message}");
         }
     }
+
+    void IContentCheck.Check(ContentCheckContext ctx) => SceneRules.OnlyOne<FileControl>(ctx, SceneRules.GamePlay);
+    void IContentCheck.CheckFile(ContentFileContext ctx) => SceneRules.Needs<FileControl>(ctx, SceneRules.GamePlay);
 
     public string? GetQuestion(int level)
     {

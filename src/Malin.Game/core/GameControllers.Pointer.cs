@@ -117,12 +117,16 @@ public sealed partial class GameControllers
 
     public void EffectCheck(bool check, Vector2 Pos, bool toWorld)
     {
-        if (_checkComplete) return;
+        if (_checkComplete)
+        {
+            Verdict?.Invoke(this, check, false);
+            return;
+        }
         if (toWorld) Pos = MainCamera.WorldToScreen(new Vector3(Pos.X, Pos.Y, 0));
         var effect = check ? _effectRight : _effectWrong;
         if (check) _checkComplete = true;
         else _checkFalse = true;
-        Verdict?.Invoke(check);
+        Verdict?.Invoke(this, check, true);
         if (effect != null)
         {
             var copy = Runtime.Instantiate(effect, new Vector3(Pos.X, Pos.Y, 0));
@@ -136,8 +140,8 @@ public sealed partial class GameControllers
         if (check) Invoke(nameof(ProcessCompleteLv), 0.5f);
     }
 
-    /// <summary>Every counted verdict, right (true) or wrong; for scenario reports.</summary>
-    public static event Action<bool>? Verdict;
+    /// <summary>Every verdict, right (true) or wrong, and whether it counted (false once the level is solved); for scenario reports.</summary>
+    public static event Action<GameControllers, bool, bool>? Verdict;
 
     public float GetSpeedMouseDrag()
     {

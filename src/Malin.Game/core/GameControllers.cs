@@ -7,12 +7,17 @@ namespace Malin.Game;
 /// The play scene's centre: starts the stored level, keeps the per-level flags through which
 /// answers and level rules work together, and serves the tip, reload, home and next buttons.
 /// </summary>
-public sealed partial class GameControllers : Behaviour
+public sealed partial class GameControllers : Behaviour, IContentCheck
 {
     // One per running game: a game left behind on another run (a test, an earlier scenario) does not
     // keep a new one from registering, and games on different threads do not see each other's.
     [ThreadStatic] static GameControllers? _instance;
     public static GameControllers? Instance { get => _instance; private set => _instance = value; }
+
+    /// <summary>A level started (its index); for scenario reports.</summary>
+    public static event Action<GameControllers, int>? LevelStarted;
+    /// <summary>A level's copy was created (its index); for scenario reports.</summary>
+    public static event Action<GameControllers, int>? LevelCreated;
 
     public UiText? txtKey;
     [NotStored] public bool _checkComplete;
@@ -38,7 +43,7 @@ public sealed partial class GameControllers : Behaviour
 
     protected override void OnCreate()
     {
-        if (!Instance.Alive() || Instance!.Runtime != Runtime) Instance = this;
+        if (!Singleton.Holds(Instance, this)) Instance = this;
         Input.MultiTouchEnabled = true;
         Time.TargetFrameRate = 60;
     }
@@ -57,8 +62,13 @@ public sealed partial class GameControllers : Behaviour
         _checkComplete = false;
         _checkFalse = false;
         _checkDone = false;
+        LevelStarted?.Invoke(this, Lv);
+        // An empty slot plays like a number past the last level: no level object.
         if (Lv >= 0 && Lv < _ArrLevel.Count && _ArrLevel[Lv] is { } template)
+        {
             _objectLevel = Runtime.Instantiate(template, Vector3.Zero);
+            LevelCreated?.Invoke(this, Lv);
+        }
     }
 
     public void ProcessCompleteLv() => UiControllers.Instance?.UI_OnCompleteLv();
@@ -119,6 +129,9 @@ public sealed partial class GameControllers : Behaviour
         InitLevel(_level);
         SoundManager.Instance?.PlayClick();
     }
+
+    void IContentCheck.Check(ContentCheckContext ctx) => SceneRules.OnlyOne<GameControllers>(ctx, SceneRules.GamePlay);
+    void IContentCheck.CheckFile(ContentFileContext ctx) => SceneRules.Needs<GameControllers>(ctx, SceneRules.GamePlay);
 
     public void ButtonAnim()
     {

@@ -6,7 +6,7 @@ namespace Malin.Game;
 /// Music and button sounds for the whole run: the first one created survives scene loads and
 /// later copies remove themselves. The switches are not stored; both start on.
 /// </summary>
-public sealed class SoundManager : Behaviour
+public sealed class SoundManager : Behaviour, IContentCheck
 {
     public SoundPlayer? audSM;
     public SoundPlayer? audSS;
@@ -24,7 +24,7 @@ public sealed class SoundManager : Behaviour
 
     protected override void OnCreate()
     {
-        if (!instance.Alive())
+        if (!Singleton.Holds(instance, this))
         {
             instance = this;
             Runtime.KeepAcrossScenes(Owner);
@@ -36,6 +36,14 @@ public sealed class SoundManager : Behaviour
     {
         if (instance == this) PlayMusic();
     }
+
+    void IContentCheck.Check(ContentCheckContext ctx)
+    {
+        if (audSM == null) ctx.Error(nameof(audSM), "the music player is empty");
+        if (audSS == null) ctx.Error(nameof(audSS), "the effect player is empty");
+    }
+
+    void IContentCheck.CheckFile(ContentFileContext ctx) => SceneRules.Needs<SoundManager>(ctx, SceneRules.FirstScene);
 
     public void PlayAud(AudioClip? _aud)
     {

@@ -4,7 +4,7 @@ using Malin.Platform;
 namespace Malin.Game;
 
 /// <summary>The play screen's panels, texts and sound switches.</summary>
-public sealed class UiControllers : Behaviour
+public sealed class UiControllers : Behaviour, IContentCheck
 {
     // One per running game: a game left behind on another run (a test, an earlier scenario) does not
     // keep a new one from registering, and games on different threads do not see each other's.
@@ -24,10 +24,38 @@ public sealed class UiControllers : Behaviour
 
     protected override void OnCreate()
     {
-        if (!Instance.Alive() || Instance!.Runtime != Runtime) Instance = this;
+        if (!Singleton.Holds(Instance, this)) Instance = this;
     }
 
-    static void Show(SceneObject? o, bool on) => o?.SetActive(on);
+    void IContentCheck.Check(ContentCheckContext ctx)
+    {
+        SceneRules.OnlyOne<UiControllers>(ctx, SceneRules.GamePlay);
+        Pair(ctx, nameof(Sound), Sound);
+        Pair(ctx, nameof(Music), Music);
+        foreach (var t in _arrTextShowCountNum)
+            if (t == null) { ctx.Error(nameof(_arrTextShowCountNum), "a counting label is empty"); break; }
+    }
+
+    void IContentCheck.CheckFile(ContentFileContext ctx) => SceneRules.Needs<UiControllers>(ctx, SceneRules.GamePlay);
+
+    // A switch shows element 0 while on and element 1 while off.
+    static void Pair(ContentCheckContext ctx, string field, List<SceneObject> pair)
+    {
+        if (pair.Count != 2) ctx.Error(field, $"{field} needs exactly two objects (on, off), not {pair.Count}");
+        else if (pair[0] == null || pair[1] == null) ctx.Error(field, $"{field} holds an empty entry");
+    }
+
+    void Show(SceneObject? o, bool on)
+    {
+        if (o == null) return;
+        o.SetActive(on);
+        if (on) PanelShown?.Invoke(this, o.Name);
+    }
+
+    /// <summary>A panel of the play screen or the menu was shown (its object's name); for scenario reports.</summary>
+    public static event Action<Behaviour, string>? PanelShown;
+
+    internal static void ReportPanel(Behaviour from, string name) => PanelShown?.Invoke(from, name);
 
     public void UI_OnGamePlay()
     {
@@ -47,6 +75,14 @@ public sealed class UiControllers : Behaviour
         Show(_panelCompleteLv, false);
         var level = GameControllers.Instance?._level ?? 0;
         if (txt_Tips != null) txt_Tips.Text = FileControl.Instance?.GetTips(level + 1) ?? "";
+    }
+
+    /// <summary>The tip panel's back button: the play panel again, as it was left.</summary>
+    public void Btn_CloseTips()
+    {
+        SoundManager.Instance?.PlayClick();
+        Show(_panelTips, false);
+        Show(_panelGamePlay, true);
     }
 
     public void UI_OnCompleteLv()

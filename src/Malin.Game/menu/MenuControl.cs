@@ -63,7 +63,8 @@ public sealed class MenuControl : Behaviour
         Log.Info("LevelWin:" + MaxLevelWin + "maxlevel:" + MaxLevel + "temp:" + Num(x) + " VL :" + Num(1 - x));
     }
 
-    static string Num(float f) => f.ToString(CultureInfo.InvariantCulture);
+    // Plain decimals, rounded past what a float holds: 1 - 0.925 reads 0.075.
+    static string Num(float f) => f.ToString("0.######", CultureInfo.InvariantCulture);
 
     void AddLevel(int _lv)
     {
@@ -96,8 +97,16 @@ public sealed class MenuControl : Behaviour
 
     public void backMenu()
     {
-        menuAwal?.SetActive(true);
+        Show(menuAwal);
         Click();
+    }
+
+    // Activates a panel and reports it.
+    void Show(SceneObject? panel)
+    {
+        if (panel == null) return;
+        panel.SetActive(true);
+        UiControllers.ReportPanel(this, panel.Name);
     }
 
     static void Click() => SoundManager.Instance?.PlayClick();
@@ -107,10 +116,10 @@ public sealed class MenuControl : Behaviour
         if (marker != null && on != null) marker.Transform.Position = on.Transform.Position;
     }
 
-    void ShowPanelADS() { panelVideos?.SetActive(true); Click(); }
+    void ShowPanelADS() { Show(panelVideos); Click(); }
     void ShowADS() => Click();
     void ClosePanelADS() { panelVideos?.SetActive(false); Click(); }
-    void ShowSetting() { panelSettings?.SetActive(true); Click(); }
+    void ShowSetting() { Show(panelSettings); Click(); }
     void CloseSetting() { panelSettings?.SetActive(false); Click(); }
 
     void OnMusic() { SoundManager.Instance?.ChangeIsMusic(true); Place(imChoiceMusic, btOnMusic); Click(); }

@@ -14,7 +14,8 @@ internal static class ContentTestKit
     public static string Fixture(string name) => Path.Combine(Fixtures, name);
     public static string ShippedContent => Path.GetFullPath(Path.Combine(Here(), "..", "..", "..", "content"));
 
-    public static ComponentRegistry GameRegistry => ComponentRegistry.Platform.With(GameComponents.All);
+    // The registry the game itself loads with.
+    public static ComponentRegistry GameRegistry => Malin.GameSetup.Registry();
 
     public static ComponentRegistry TestRegistry =>
         GameRegistry.With([typeof(Holder), typeof(Gadget), typeof(OnlyOne)]);

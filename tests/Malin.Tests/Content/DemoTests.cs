@@ -11,7 +11,7 @@ public sealed class DemoTests
     static HeadlessHost Menu()
     {
         var library = ContentLibrary.Load(ContentTestKit.ShippedContent, ContentTestKit.GameRegistry, new GameLog());
-        var host = ContentTestKit.Host(library, "Menu");
+        var host = ContentTestKit.Host(library, "Demo");
         host.Step();
         return host;
     }

@@ -3,6 +3,7 @@ using Xunit;
 
 namespace Malin.Tests.Content;
 
+[Collection(Malin.Tests.Game.GameCollection.Name)]
 public sealed class ShippedContentTests
 {
     [Fact]
@@ -12,10 +13,10 @@ public sealed class ShippedContentTests
     }
 
     [Fact]
-    public void The_first_scene_is_the_demo_menu()
+    public void The_demo_scene_shows_its_objects()
     {
         var library = ContentLibrary.Load(ContentTestKit.ShippedContent, ContentTestKit.GameRegistry, new GameLog());
-        var host = ContentTestKit.Host(library, "Menu");
+        var host = ContentTestKit.Host(library, "Demo");
         host.Step();
         foreach (var name in new[] { "Ball", "Ground", "Canvas/Title", "Canvas/ClickButton", "Canvas/ClickCount" })
             Assert.NotNull(host.Runtime.Find(name));

@@ -1,0 +1,117 @@
+using Malin.Game;
+using Malin.Platform;
+using Malin.Replay;
+using Xunit;
+
+namespace Malin.Tests.Game;
+
+[Collection(GameCollection.Name)]
+public sealed class MenuTests
+{
+    const string Card = "Canvas/PanelSettings/Card/";
+
+    [Fact]
+    public void The_grid_holds_eighty_numbered_buttons_in_order()
+    {
+        var game = new GameKit();
+        var grid = game.Find("Canvas/Levels/Grid").Transform;
+        Assert.Equal(80, grid.ChildCount);
+        for (var i = 0; i < 80; i++)
+        {
+            var button = grid.GetChild(i).Owner;
+            Assert.Equal("Level" + i, button.Name);
+            Assert.Equal((i + 1).ToString(), button.Get<btLevel>()!.txtnumLevel!.Text);
+        }
+    }
+
+    [Fact]
+    public void The_key_counter_follows_the_store_every_frame()
+    {
+        var game = new GameKit();
+        Assert.Equal("3", game.Text("Canvas/Keys/Count"));
+        game.Store.SetInt(KeySave.KeyHelp, 7);
+        game.Host.Step();
+        Assert.Equal("7", game.Text("Canvas/Keys/Count"));
+    }
+
+    [Fact]
+    public void The_music_and_sound_buttons_move_their_markers_and_switch_the_sound_manager()
+    {
+        var game = new GameKit();
+        game.Tap("Canvas/Settings");
+        var sound = SoundManager.Instance!;
+
+        game.Tap(Card + "MusicOff");
+        Assert.False(sound.IsMusic);
+        Assert.False(game.Host.Audio.MusicPlaying);
+        Assert.Equal(Pos(game, Card + "MusicOff"), Pos(game, Card + "MusicChoice"));
+
+        var clicks = game.EffectsPlayed("click");
+        game.Tap(Card + "SoundOff");
+        Assert.False(sound.IsSound);
+        Assert.Equal(clicks, game.EffectsPlayed("click"));      // the off button itself is silent
+        Assert.Equal(Pos(game, Card + "SoundOff"), Pos(game, Card + "SoundChoice"));
+
+        game.Tap(Card + "SoundOn");
+        Assert.Equal(clicks + 1, game.EffectsPlayed("click"));
+        var starts = game.MusicStarts();
+        game.Tap(Card + "MusicOn");
+        Assert.Equal(starts + 1, game.MusicStarts());
+        game.Tap(Card + "MusicOn");                              // on while on starts the track again
+        Assert.Equal(starts + 2, game.MusicStarts());
+        Assert.Equal(Pos(game, Card + "MusicOn"), Pos(game, Card + "MusicChoice"));
+    }
+
+    [Theory]
+    [InlineData(null, "French")]
+    [InlineData(1, "Turkish")]
+    [InlineData(2, "Turkish")]
+    public void The_language_marker_stands_on_the_stored_language(int? stored, string button)
+    {
+        var game = new GameKit(store: s => { if (stored is { } l) s.SetInt(KeySave.KeyLanguage, l); });
+        game.Tap("Canvas/Settings");
+        Assert.Equal(Pos(game, Card + button), Pos(game, Card + "LanguageChoice"));
+        Assert.Equal(button == "French" ? "Musique" : "Müzik", game.Text(Card + "MusicCaption"));
+    }
+
+    [Fact]
+    public void The_video_panel_opens_closes_and_its_watch_button_only_clicks()
+    {
+        var game = new GameKit();
+        Assert.False(game.Active("Canvas/PanelVideos"));
+        game.Tap("Canvas/Keys");
+        Assert.True(game.Active("Canvas/PanelVideos"));
+        var clicks = game.EffectsPlayed("click");
+        game.Tap("Canvas/PanelVideos/Card/Watch");
+        Assert.Equal(clicks + 1, game.EffectsPlayed("click"));
+        Assert.Equal("3", game.Text("Canvas/Keys/Count"));
+        Assert.False(game.Store.HasKey(KeySave.KeyHelp));
+        game.Tap("Canvas/PanelVideos/Card/Close");
+        Assert.False(game.Active("Canvas/PanelVideos"));
+    }
+
+    [Fact]
+    public void The_chosen_language_survives_a_restart_of_the_game()
+    {
+        var data = Directory.CreateTempSubdirectory("malin-restart").FullName;
+        var content = Content.ContentTestKit.ShippedContent;
+        var first = Scenario("frames 2\nclick @Canvas/Settings\nclick @Canvas/PanelSettings/Card/Turkish\nexpect store KeyLanguage 1");
+        var second = Scenario("frames 2\nexpect store KeyLanguage 1\nexpect text @Menu#MenuControl.txtSound \"Ses\"\n" +
+                              "click playGame\ntap @Level0\nframes 2\nexpect text @UiControllers.txt_Question \"En büyük hayvana dokunun.\"");
+        foreach (var file in new[] { first, second })
+        {
+            var output = new StringWriter();
+            var status = new ReplayCommand(output, output).Run([file], new ReplayOptions(DataDir: data, ContentDir: content));
+            Assert.True(status == 0, output.ToString());
+        }
+    }
+
+    static string Scenario(string text)
+    {
+        var path = Path.Combine(Directory.CreateTempSubdirectory("malin-scn").FullName, "run.scenario");
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    static System.Numerics.Vector3 Pos(GameKit game, string path) => game.Find(path).Transform.Position;
+}

@@ -1,0 +1,77 @@
+using Malin.Platform;
+using Malin.Tests.Content;
+using Xunit;
+
+namespace Malin.Tests.Game;
+
+/// <summary>The content check refuses play and menu scenes the game could not run.</summary>
+[Collection(GameCollection.Name)]
+public sealed class SceneRuleTests
+{
+    const string Ui = """
+        object Ui
+          UiControllers
+            Sound [@Ui/On, @Ui/Off]
+            Music [@Ui/On, @Ui/Off]
+          object On
+          object Off
+        """;
+
+    const string Sound = """
+        object Sound
+          SoundManager
+            audSM @Sound/Music
+            audSS @Sound/Effects
+          object Music
+            SoundPlayer
+          object Effects
+            SoundPlayer
+              Channel Effect
+        """;
+
+    static List<string> Check(params (string File, string Text)[] files)
+    {
+        var dir = Directory.CreateTempSubdirectory("malin-rules").FullName;
+        Directory.CreateDirectory(Path.Combine(dir, "scenes"));
+        foreach (var (file, text) in files) File.WriteAllText(Path.Combine(dir, "scenes", file), text + "\n");
+        var found = new List<string>();
+        foreach (var e in ContentCheck.Run(dir, ContentTestKit.GameRegistry)) found.Add($"{e.File}:{e.Line}: {e.Reason}");
+        return found;
+    }
+
+    [Fact]
+    public void A_sound_play_scene_and_menu_pass()
+    {
+        Assert.Empty(Check(("GamePlay.scene", "object Game\n  GameControllers\n  FileControl\n" + Ui), ("Menu.scene", Sound)));
+    }
+
+    [Theory]
+    [InlineData("object Game\n  FileControl\n" + Ui, "scenes/GamePlay.scene:1: scene GamePlay holds no GameControllers")]
+    [InlineData("object Game\n  GameControllers\n" + Ui, "scenes/GamePlay.scene:1: scene GamePlay holds no FileControl")]
+    [InlineData("object Game\n  GameControllers\n  FileControl", "scenes/GamePlay.scene:1: scene GamePlay holds no UiControllers")]
+    [InlineData("object Game\n  GameControllers\n  FileControl\nobject Again\n  GameControllers\n" + Ui,
+        "scenes/GamePlay.scene:5: a second GameControllers in scene GamePlay: only the first one would be used")]
+    [InlineData("object Game\n  GameControllers\n  FileControl\n" + Ui + "\n  object Two\n    UiControllers\n      Sound [@Ui/On, @Ui/Off]\n      Music [@Ui/On, @Ui/Off]",
+        "scenes/GamePlay.scene:11: a second UiControllers in scene GamePlay: only the first one would be used")]
+    [InlineData("object Game\n  GameControllers\n  FileControl\nobject Ui\n  UiControllers\n    Sound [@Ui]\n    Music [@Ui, @Ui]",
+        "scenes/GamePlay.scene:6: Sound needs exactly two objects (on, off), not 1")]
+    [InlineData("object Game\n  GameControllers\n  FileControl\nobject Ui\n  UiControllers\n    Sound [@Ui, @Ui]\n    Music [@Ui, none]",
+        "scenes/GamePlay.scene:7: Music holds an empty entry")]
+    public void A_play_scene_without_its_singletons_or_with_bad_switches_is_refused(string scene, string error)
+    {
+        Assert.Equal([error], Check(("GamePlay.scene", scene), ("Menu.scene", Sound)));
+    }
+
+    [Fact]
+    public void A_first_scene_without_a_sound_manager_is_refused()
+    {
+        Assert.Equal(["scenes/Menu.scene:1: scene Menu holds no SoundManager"], Check(("Menu.scene", "object Menu")));
+    }
+
+    [Fact]
+    public void A_sound_manager_without_its_players_is_refused()
+    {
+        Assert.Equal(["scenes/Menu.scene:2: the music player is empty", "scenes/Menu.scene:2: the effect player is empty"],
+            Check(("Menu.scene", "object Sound\n  SoundManager")));
+    }
+}

@@ -1,0 +1,75 @@
+using Malin.Game;
+using Malin.Platform;
+using Xunit;
+
+namespace Malin.Tests.Game;
+
+[Collection(GameCollection.Name)]
+public sealed class SoundTests
+{
+    [Fact]
+    public void Music_starts_with_the_first_scene_and_goes_on_through_scene_loads()
+    {
+        var game = new GameKit();
+        Assert.True(game.Host.Audio.MusicPlaying);
+        Assert.Equal("music", game.Host.Audio.Music!.Name);
+        Assert.Equal(1, game.MusicStarts());
+        var first = SoundManager.Instance;
+
+        game.Tap("Canvas/Start/Play");
+        game.Tap("Level0");
+        game.Host.Steps(3);
+        Assert.Equal("GamePlay", game.Runtime.SceneName);
+        GameControllers.Instance!.Btn_Reload();
+        game.Host.Steps(3);
+        GameControllers.Instance!.Btn_BackHome();
+        game.Host.Steps(3);
+
+        Assert.Equal("Menu", game.Runtime.SceneName);
+        Assert.Same(first, SoundManager.Instance);
+        Assert.Equal(1, game.MusicStarts());                    // the copies in later scenes removed themselves
+        Assert.True(game.Host.Audio.MusicPlaying);
+    }
+
+    [Fact]
+    public void The_play_screen_switches_silence_clicks_and_music_at_once()
+    {
+        var game = new GameKit("GamePlay");
+        game.Tap("Canvas/TopBar/Pause");
+        var clicks = game.EffectsPlayed("click");
+
+        game.Tap("Canvas/PanelPaused/Card/SoundOn");            // switching off still clicks
+        Assert.Equal(clicks + 1, game.EffectsPlayed("click"));
+        game.Tap("Canvas/PanelPaused/Card/MusicOn");            // silent now, and the music stops
+        Assert.False(game.Host.Audio.MusicPlaying);
+        Assert.Equal(clicks + 1, game.EffectsPlayed("click"));
+        game.Tap("Canvas/PanelPaused/Card/SoundOff");           // switching on is silent too
+        Assert.Equal(clicks + 1, game.EffectsPlayed("click"));
+        game.Tap("Canvas/PanelPaused/Card/Resume");
+        Assert.Equal(clicks + 2, game.EffectsPlayed("click"));
+        Assert.False(game.Active("Canvas/PanelPaused"));
+    }
+
+    [Fact]
+    public void Music_switched_off_stays_off_after_a_reload_while_the_switch_shows_its_scene_default()
+    {
+        var game = new GameKit("GamePlay");
+        UiControllers.Instance!.changeMusic(false);
+        GameControllers.Instance!.Btn_Reload();
+        game.Host.Steps(3);
+        Assert.False(game.Host.Audio.MusicPlaying);
+        Assert.False(SoundManager.Instance!.IsMusic);
+        Assert.True(UiControllers.Instance!.Music[0].ActiveSelf);
+        Assert.False(UiControllers.Instance!.Music[1].ActiveSelf);
+    }
+
+    [Fact]
+    public void Two_quick_clicks_both_sound()
+    {
+        var game = new GameKit();
+        var before = game.EffectsPlayed("click");
+        SoundManager.Instance!.PlayClick();
+        SoundManager.Instance!.PlayClick();
+        Assert.Equal(before + 2, game.EffectsPlayed("click"));
+    }
+}
