@@ -8,12 +8,13 @@ namespace Malin.Tests.Levels;
 /// <summary>A code-built play scene with a level object that carries one rule, and a question text.</summary>
 sealed class RuleStage
 {
-    public readonly PlayStage Play = new();
+    public readonly PlayStage Play;
     public readonly SceneObject Level;
     public readonly UiText Question;
 
-    public RuleStage()
+    public RuleStage(PlayStage? play = null)
     {
+        Play = play ?? new PlayStage();
         Level = Play.Runtime.CreateObject("Level");
         Question = Play.Text("Question", 540, 1560, "?");
         Play.Ui.txt_Question = Question;
