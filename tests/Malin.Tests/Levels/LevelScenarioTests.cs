@@ -22,6 +22,7 @@ public sealed class LevelScenarioTests
         foreach (var n in Levels)
             foreach (var f in Directory.GetFiles(Path.Combine(RepoRoot(), "tests", "scenarios", "levels"), $"level-{n:00}*.scenario").Order())
                 files.Add(Path.GetFileName(f));
+        files.Add("levels-1-to-10.scenario");
         return files;
     }
 
