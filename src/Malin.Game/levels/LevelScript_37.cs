@@ -30,8 +30,11 @@ public sealed class LevelScript_37 : RandomAnswers, IContentCheck
         if (Input.PointerReleased && !(_objectSelected.Live() && _objectSelected!.ActiveInHierarchy))
         {
             if (_listAnswer.Alive())
-                foreach (var t in _listAnswer!.Transform.Children)
-                    if (t.Owner.ActiveInHierarchy && LevelRules.Distance(t.Owner, _theBox!) < BoxReach) _objectSelected = t.Owner;
+                for (var i = 0; i < _listAnswer!.Transform.ChildCount; i++)
+                {
+                    var child = _listAnswer.Transform.GetChild(i).Owner;
+                    if (child.ActiveInHierarchy && LevelRules.Distance(child, _theBox!) < BoxReach) _objectSelected = child;
+                }
             var question = UiControllers.Instance?.txt_Question;
             if (question != null && question.Owner.ActiveInHierarchy
                 && LevelRules.Distance(LevelRules.QuestionWorld(question, MainCamera), _theBox!.Transform.Position) < BoxReach)
