@@ -100,7 +100,7 @@ public sealed class GameWindowTests
         Near(Cream, shot, LeftInside(Rect(layout, "Canvas/TopBar")) + new Vector2(30, 0), "the top bar");
         Assert.True(Ink(shot, Rect(layout, "Canvas/TopBar/Level")) > 200, "the level label");
         Assert.True(Ink(shot, Rect(layout, "Canvas/PanelGamePlay/Question/Text")) > 400, "the question");
-        Near(Cream, shot, LeftInside(Rect(layout, "Canvas/PanelGamePlay/Question")), "the question card");
+        Near(Cream, shot, LeftInside(Rect(layout, "Canvas/PanelGamePlay/Question/Text")), "the question card");
         Near(Sun, shot, LeftInside(Rect(layout, "Canvas/PanelGamePlay/Tip")), "the tip button");
         Near(Cream, shot, LeftInside(Rect(layout, "Canvas/PanelGamePlay/Home")), "the home button");
         Near(Cream, shot, LeftInside(Rect(layout, "Canvas/PanelGamePlay/Reload")), "the reload button");
