@@ -9,6 +9,7 @@ public class LevelCostTests
 {
     // Each level held under a finger that keeps moving: where the press lands, in world units.
     [Theory]
+    [InlineData("level-1", -0.5f, -2.1f)]
     [InlineData("level-4", 0f, 0.6f)]
     [InlineData("level-6", 0f, -2.75f)]
     [InlineData("level-7", 0f, -2.6f)]
@@ -17,6 +18,10 @@ public class LevelCostTests
     [InlineData("level-13", 0.9f, 1.5f)]
     [InlineData("level-15", 0f, 1.2f)]
     [InlineData("level-18", 0f, -0.6f)]
+    [InlineData("level-21", 0f, 0.6f)]
+    [InlineData("level-22", 0f, -1.75f)]
+    [InlineData("level-26", 1.1f, 0.3f)]
+    [InlineData("level-36", 0f, 0.9f)]
     public void A_drag_over_a_level_allocates_nothing_per_frame(string level, float x, float y)
     {
         var library = ContentLibrary.Load(ContentTestKit.ShippedContent, ContentTestKit.GameRegistry, new GameLog());
