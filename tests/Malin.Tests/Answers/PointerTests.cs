@@ -214,5 +214,15 @@ public class PointerTests
         stage.Release();
         Assert.Equal(0, stage.Game.GetSpeedMouseDrag());
     }
-}
 
+    [Fact]
+    public void A_frame_of_no_duration_gives_no_drag_speed()
+    {
+        var stage = new PlayStage();
+        stage.PressPx(new Vector2(100, 100));
+        stage.Host.Input.Pointer = new Vector2(600, 900);
+        stage.Runtime.Frame(stage.Host.Input, 0);
+
+        Assert.Equal(0, stage.Game.GetSpeedMouseDrag());
+    }
+}
