@@ -21,7 +21,11 @@ public class LevelCostTests
     [InlineData("level-21", 0f, 0.6f)]
     [InlineData("level-22", 0f, -1.75f)]
     [InlineData("level-26", 1.1f, 0.3f)]
+    [InlineData("level-29", 0f, 0.8f)]
+    [InlineData("level-32", 0f, 0.9f)]
+    [InlineData("level-34", 0f, -2.6f)]
     [InlineData("level-36", 0f, 0.9f)]
+    [InlineData("level-38", 0.45f, 0.8f)]
     public void A_drag_over_a_level_allocates_nothing_per_frame(string level, float x, float y)
     {
         var library = ContentLibrary.Load(ContentTestKit.ShippedContent, ContentTestKit.GameRegistry, new GameLog());
