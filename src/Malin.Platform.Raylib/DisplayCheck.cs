@@ -8,6 +8,8 @@ namespace Malin.Platform.Raylib;
 /// </summary>
 static partial class DisplayCheck
 {
+    const int Attempts = 10;
+
     public static bool Available(out string reason) => Available(Environment.GetEnvironmentVariable("DISPLAY"), out reason);
 
     /// <summary>Whether the named X display (as DISPLAY would name it) opens.</summary>
@@ -22,14 +24,19 @@ static partial class DisplayCheck
         }
         try
         {
-            var connection = XOpenDisplay(display);
-            if (connection == IntPtr.Zero)
+            // A busy display server can turn a connection away for a moment: try a few times.
+            for (var attempt = 0; attempt < Attempts; attempt++)
             {
-                reason = $"cannot open the display {display}";
-                return false;
+                var connection = XOpenDisplay(display);
+                if (connection != IntPtr.Zero)
+                {
+                    XCloseDisplay(connection);
+                    return true;
+                }
+                if (attempt + 1 < Attempts) Thread.Sleep(100);
             }
-            XCloseDisplay(connection);
-            return true;
+            reason = $"cannot open the display {display}";
+            return false;
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {

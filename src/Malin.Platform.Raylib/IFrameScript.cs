@@ -8,4 +8,7 @@ public interface IFrameScript
 {
     /// <summary>Fills the next frame's input; false makes this frame the last.</summary>
     bool Next(InputSample sample);
+
+    /// <summary>The device state the script plays through, shown on the device bar; none by default.</summary>
+    DeviceState? Device => null;
 }

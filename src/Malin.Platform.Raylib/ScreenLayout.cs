@@ -3,36 +3,107 @@ using System.Numerics;
 namespace Malin.Platform.Raylib;
 
 /// <summary>
-/// Where the phone screen sits in the window: scaled to fit, centred, with bars around it.
-/// Window pixels have their origin top left, y down; screen pixels bottom left, y up.
-/// This is the one place that decides the window's layout.
+/// Where the phone screen and the device bar sit in the window: the screen, turned as the player
+/// would see the phone held, is scaled to fit beside the bar, and the two are centred together.
+/// Window pixels have their origin top left, y down; screen pixels bottom left, y up. The drawing
+/// frame is the screen unturned, centred where the turned screen is: the renderer draws into it
+/// and turns it about its centre. This is the one place that decides the window's layout.
 /// </summary>
-readonly record struct ScreenLayout(Vector2 Origin, float Scale)
+readonly record struct ScreenLayout(Vector2 Origin, float Scale, int Turn = 0, Vector2 BarOrigin = default, float BarScale = 0)
 {
     public const float ScreenWidth = Camera.ScreenWidth;
     public const float ScreenHeight = Camera.ScreenHeight;
+    /// <summary>The device bar is this wide beside the screen's 1920 height, in its own pixels.</summary>
+    public const float BarWidth = 480f;
+    public const float BarHeight = ScreenHeight;
 
-    public static ScreenLayout Fit(int windowWidth, int windowHeight)
+    /// <summary>Quarter turns counter-clockwise in which the player sees the screen held that way.</summary>
+    public static int TurnFor(DeviceOrientation o) => o switch
     {
-        var scale = MathF.Min(windowWidth / ScreenWidth, windowHeight / ScreenHeight);
+        DeviceOrientation.LandscapeLeft => 1,
+        DeviceOrientation.PortraitUpsideDown => 2,
+        DeviceOrientation.LandscapeRight => 3,
+        _ => 0,
+    };
+
+    public static ScreenLayout Fit(int windowWidth, int windowHeight, int turn = 0)
+    {
+        turn &= 3;
+        // The bar keeps its size whichever way the screen is turned.
+        var barScale = MathF.Min(windowWidth / (ScreenWidth + BarWidth), windowHeight / BarHeight);
+        if (barScale <= 0) barScale = 1e-3f;
+        var barWidth = BarWidth * barScale;
+        var turned = (turn & 1) == 0 ? new Vector2(ScreenWidth, ScreenHeight) : new Vector2(ScreenHeight, ScreenWidth);
+        var scale = MathF.Min((windowWidth - barWidth) / turned.X, windowHeight / turned.Y);
         if (scale <= 0) scale = 1e-3f;
-        var size = new Vector2(ScreenWidth, ScreenHeight) * scale;
-        var origin = new Vector2(MathF.Round((windowWidth - size.X) / 2), MathF.Round((windowHeight - size.Y) / 2));
-        return new ScreenLayout(origin, scale);
+        var box = turned * scale;
+        var left = MathF.Round((windowWidth - box.X - barWidth) / 2);
+        var top = MathF.Round((windowHeight - box.Y) / 2);
+        var centre = new Vector2(left, top) + box / 2;
+        var origin = centre - new Vector2(ScreenWidth, ScreenHeight) * scale / 2;
+        var bar = new Vector2(left + box.X, MathF.Round((windowHeight - BarHeight * barScale) / 2));
+        return new ScreenLayout(origin, scale, turn, bar, barScale);
     }
 
-    /// <summary>The full-size layout of the offscreen target: one screen pixel per pixel.</summary>
+    /// <summary>The full-size layout of the offscreen target: one screen pixel per pixel, unturned.</summary>
     public static ScreenLayout Native => new(Vector2.Zero, 1f);
 
-    /// <summary>The screen's rectangle in window pixels: top-left corner and size.</summary>
+    /// <summary>The unturned screen's size in window pixels.</summary>
     public Vector2 Size => new(ScreenWidth * Scale, ScreenHeight * Scale);
+    public Vector2 Center => Origin + Size / 2;
+    /// <summary>The turned screen's rectangle in the window: top-left corner and size.</summary>
+    public Vector2 TurnedSize => (Turn & 1) == 0 ? Size : new Vector2(Size.Y, Size.X);
+    public Vector2 TurnedOrigin => Center - TurnedSize / 2;
+    /// <summary>Degrees the renderer turns the drawing frame by (window y runs down: positive is clockwise).</summary>
+    public float TurnDegrees => -90f * Turn;
 
-    public Vector2 ScreenToWindow(Vector2 screen) =>
+    /// <summary>A screen point in the unturned drawing frame.</summary>
+    public Vector2 ScreenToFrame(Vector2 screen) =>
         new(Origin.X + screen.X * Scale, Origin.Y + (ScreenHeight - screen.Y) * Scale);
 
-    public Vector2 WindowToScreen(Vector2 window) =>
-        new((window.X - Origin.X) / Scale, ScreenHeight - (window.Y - Origin.Y) / Scale);
+    public Vector2 FrameToWindow(Vector2 frame) => Center + Rotate(frame - Center, Turn);
 
-    public bool ContainsWindowPoint(Vector2 window) =>
-        window.X >= Origin.X && window.Y >= Origin.Y && window.X < Origin.X + Size.X && window.Y < Origin.Y + Size.Y;
+    public Vector2 ScreenToWindow(Vector2 screen) => FrameToWindow(ScreenToFrame(screen));
+
+    public Vector2 WindowToScreen(Vector2 window)
+    {
+        var frame = Center + Rotate(window - Center, (4 - Turn) & 3);
+        return new((frame.X - Origin.X) / Scale, ScreenHeight - (frame.Y - Origin.Y) / Scale);
+    }
+
+    public bool ContainsWindowPoint(Vector2 window)
+    {
+        var o = TurnedOrigin;
+        var s = TurnedSize;
+        return window.X >= o.X && window.Y >= o.Y && window.X < o.X + s.X && window.Y < o.Y + s.Y;
+    }
+
+    /// <summary>A rectangle of the drawing frame as the window shows it turned: still axis-aligned.</summary>
+    public (float X, float Y, float W, float H) FrameRectToWindow(float x, float y, float w, float h)
+    {
+        var a = FrameToWindow(new Vector2(x, y));
+        var b = FrameToWindow(new Vector2(x + w, y + h));
+        var min = Vector2.Min(a, b);
+        var max = Vector2.Max(a, b);
+        return (min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+
+    /// <summary>The bar's layout for drawing: its own pixels, 480 × 1920, origin bottom left.</summary>
+    public ScreenLayout Bar => new(BarOrigin, BarScale);
+
+    /// <summary>A window point in the bar's pixels.</summary>
+    public Vector2 WindowToBar(Vector2 window) =>
+        new((window.X - BarOrigin.X) / BarScale, BarHeight - (window.Y - BarOrigin.Y) / BarScale);
+
+    /// <summary>
+    /// A vector turned counter-clockwise as the window shows it, a quarter turn at a time
+    /// (y runs down, so a quarter turn takes right to up).
+    /// </summary>
+    static Vector2 Rotate(Vector2 v, int quarterTurns) => (quarterTurns & 3) switch
+    {
+        1 => new(v.Y, -v.X),
+        2 => new(-v.X, -v.Y),
+        3 => new(-v.Y, v.X),
+        _ => v,
+    };
 }

@@ -33,15 +33,29 @@ sealed class ScreenRenderer : IDisposable
 
     public SpriteTextures Sprites => _sprites;
 
-    /// <summary>Draws the list; the caller has begun drawing to the window or a target.</summary>
-    public void Render(DrawList list, Camera camera, ScreenLayout screen)
+    /// <summary>
+    /// Draws the list; the caller has begun drawing to the window or a target. A turned layout
+    /// turns the whole drawing about the screen's centre. Drawing is cut to the screen, or to
+    /// a rectangle of that size in the layout's pixels (the device bar).
+    /// </summary>
+    public void Render(DrawList list, Camera camera, ScreenLayout screen, Vector2? clipSize = null)
     {
         _screen = screen;
         _camera = camera;
         _sprites.NextFrame();
         _clipDepth = 0;
         _clipsTooDeep = 0;
-        var size = screen.Size;
+        var size = clipSize is { } c ? c * screen.Scale : screen.Size;
+        var turned = screen.Turn != 0;
+        if (turned)
+        {
+            var centre = screen.Center;
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(centre.X, centre.Y, 0);
+            Rlgl.Rotatef(screen.TurnDegrees, 0, 0, 1);
+            Rlgl.Translatef(-centre.X, -centre.Y, 0);
+        }
         PushClip((int)MathF.Round(screen.Origin.X), (int)MathF.Round(screen.Origin.Y), (int)MathF.Round(size.X), (int)MathF.Round(size.Y));
         var items = list.Items;
         for (var i = 0; i < items.Length; i++)
@@ -60,6 +74,11 @@ sealed class ScreenRenderer : IDisposable
         }
         _clipDepth = 0;
         EndScissorMode();
+        if (turned)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.PopMatrix();
+        }
     }
 
     // ---- world items ----
@@ -72,7 +91,7 @@ sealed class ScreenRenderer : IDisposable
         var h = MathF.Abs(item.Size.Y) * pixelsPerUnit;
         if (w < 0.5f || h < 0.5f) return;
         if (!_sprites.TryGet(item.Asset, w, h, out var texture)) return;
-        var centre = _screen.ScreenToWindow(_camera.WorldToScreen(new Vector3(item.Center, 0)));
+        var centre = _screen.ScreenToFrame(_camera.WorldToScreen(new Vector3(item.Center, 0)));
         var source = new Rectangle(0, 0, item.Size.X < 0 ? -texture.Width : texture.Width, item.Size.Y < 0 ? -texture.Height : texture.Height);
         // World angles turn counter-clockwise with y up; the window's y runs down.
         DrawTexturePro(texture, source, new Rectangle(centre.X, centre.Y, w, h), new Vector2(w / 2, h / 2), -item.Rotation, ToColor(item.Color));
@@ -84,7 +103,7 @@ sealed class ScreenRenderer : IDisposable
         if (points == null || points.Count < 2 || item.Color.A <= 0) return;
         if (_points.Length < points.Count) _points = new Vector2[Math.Max(points.Count, _points.Length * 2)];
         for (var i = 0; i < points.Count; i++)
-            _points[i] = _screen.ScreenToWindow(_camera.WorldToScreen(points[i]));
+            _points[i] = _screen.ScreenToFrame(_camera.WorldToScreen(points[i]));
         var thick = MathF.Max(1f, item.Width * _camera.PixelsPerUnit * _screen.Scale);
         var colour = ToColor(item.Color);
         for (var i = 0; i + 1 < points.Count; i++) DrawLineEx(_points[i], _points[i + 1], thick, colour);
@@ -94,10 +113,10 @@ sealed class ScreenRenderer : IDisposable
 
     // ---- UI items (screen pixels, origin bottom left) ----
 
-    /// <summary>The item's rectangle in window pixels: top-left corner and size.</summary>
+    /// <summary>The item's rectangle in the drawing frame: top-left corner and size.</summary>
     Rectangle UiRect(in DrawItem item)
     {
-        var topLeft = _screen.ScreenToWindow(new Vector2(item.Center.X - item.Size.X / 2, item.Center.Y + item.Size.Y / 2));
+        var topLeft = _screen.ScreenToFrame(new Vector2(item.Center.X - item.Size.X / 2, item.Center.Y + item.Size.Y / 2));
         return new Rectangle(topLeft.X, topLeft.Y, item.Size.X * _screen.Scale, item.Size.Y * _screen.Scale);
     }
 
@@ -168,7 +187,7 @@ sealed class ScreenRenderer : IDisposable
             Rlgl.Rotatef(-item.Rotation, 0, 0, 1);
             rect = new Rectangle(-rect.Width / 2, -rect.Height / 2, rect.Width, rect.Height);
         }
-        var top = rect.Y + (rect.Height - lines.Count * drawnLineHeight) / 2;
+        var top = item.AlignTop ? rect.Y : rect.Y + (rect.Height - lines.Count * drawnLineHeight) / 2;
         for (var l = 0; l < lines.Count; l++)
         {
             var line = lines[l];
@@ -217,7 +236,15 @@ sealed class ScreenRenderer : IDisposable
         }
         if (_clipDepth == MaxClipDepth) { _clipsTooDeep++; return; }
         _clips[_clipDepth++] = (x, y, w, h);
-        BeginScissorMode(x, y, w, h);
+        Scissor(x, y, w, h);
+    }
+
+    /// <summary>Clips are kept in the drawing frame; the scissor is in the window, where the frame may be turned.</summary>
+    void Scissor(int x, int y, int w, int h)
+    {
+        if (_screen.Turn == 0) { BeginScissorMode(x, y, w, h); return; }
+        var r = _screen.FrameRectToWindow(x, y, w, h);
+        BeginScissorMode((int)MathF.Round(r.X), (int)MathF.Round(r.Y), (int)MathF.Round(r.W), (int)MathF.Round(r.H));
     }
 
     void PopClip()
@@ -227,7 +254,7 @@ sealed class ScreenRenderer : IDisposable
         if (_clipDepth <= 1) return;
         _clipDepth--;
         var (x, y, w, h) = _clips[_clipDepth - 1];
-        BeginScissorMode(x, y, w, h);
+        Scissor(x, y, w, h);
     }
 
     static Color ToColor(Rgba c) => new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
@@ -24,7 +25,13 @@ public sealed class WindowHost : IDisposable
     readonly ScreenRenderer _renderer;
     readonly WindowInput _input = new();
     InputSample _sample = new();
+    DeviceBar _bar = new();
     readonly DrawList _drawing = new();
+    readonly DrawList _barDrawing = new();
+    readonly DrawList _markers = new();
+    readonly List<string> _captures = new();
+    readonly GameLog _log;
+    int _turn;
     readonly RaylibAudioDevice? _device;
     Camera _camera = new();
     RenderTexture2D _target;
@@ -38,6 +45,7 @@ public sealed class WindowHost : IDisposable
         if (_open != null) throw new InvalidOperationException("a window is already open");
         if (!DisplayCheck.Available(out var reason)) throw new InvalidOperationException($"could not open a window: {reason}");
         _options = options;
+        _log = log;
 
         SetTraceLogCallback(&OnRaylibLog);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
@@ -75,8 +83,30 @@ public sealed class WindowHost : IDisposable
 
     public IAudioDevice Audio { get; }
 
-    /// <summary>Where the screen sits in the window now.</summary>
-    internal ScreenLayout Layout => ScreenLayout.Fit(GetScreenWidth(), GetScreenHeight());
+    /// <summary>Where the screen and the bar sit in the window now, the screen turned as the phone is held.</summary>
+    internal ScreenLayout Layout => LayoutFor(_sample.Orientation);
+
+    static ScreenLayout LayoutFor(DeviceOrientation o) => ScreenLayout.Fit(GetScreenWidth(), GetScreenHeight(), ScreenLayout.TurnFor(o));
+
+    /// <summary>The device bar of the current run.</summary>
+    internal DeviceBar Bar => _bar;
+
+    /// <summary>
+    /// Test hook: without a script, each frame's mouse, bar keys and focus come from here instead of
+    /// the window, through the same device bar; frames are 1/60 s, and none ends the run.
+    /// </summary>
+    internal Func<int, WindowInput.Hands?>? PlayedHands;
+
+    /// <summary>Test hook: the whole window, bar and all, is saved as a PNG at the end of each frame drawn while set.</summary>
+    internal string? WindowPicture;
+
+    void SaveWindowPicture()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = LoadImageFromScreen();
+        try { ExportImage(image, WindowPicture!); }
+        finally { UnloadImage(image); }
+    }
 
     /// <summary>Test hook: items drawn over each frame, after the game's own.</summary>
     internal Action<DrawList>? DrawExtra;
@@ -89,37 +119,55 @@ public sealed class WindowHost : IDisposable
     public void Run(Runtime runtime, IFrameScript? script = null)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        _sample = new InputSample();       // each run starts with no finger down and no typing
+        // Each run starts with no finger down, no typing, the phone upright.
+        _sample = new InputSample();
+        _bar = new DeviceBar();
         var last = false;
+        var frame = 0;
         while (!last && !WindowShouldClose())
         {
             if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
-            var layout = Layout;
             float dt;
             if (script != null)
             {
                 last = !script.Next(_sample);
                 dt = ScriptedFrameSeconds;
             }
+            else if (PlayedHands != null)
+            {
+                if (PlayedHands(frame++) is not { } hands) break;
+                _input.Fill(_sample, Layout, _bar, hands);
+                dt = ScriptedFrameSeconds;
+            }
             else
             {
-                _input.Fill(_sample, layout);
+                _input.Fill(_sample, Layout, _bar, WindowInput.ReadHands());
                 dt = Math.Min(GetFrameTime(), MaxFrameSeconds);
             }
-            Pace(script == null || _options.Paced ? runtime.Time.TargetFrameRate : 0);
+            Pace(script == null && PlayedHands == null || _options.Paced ? runtime.Time.TargetFrameRate : 0);
 
             runtime.Frame(_sample, dt);
             runtime.Draw(_drawing);
             DrawExtra?.Invoke(_drawing);
             _camera = runtime.Camera;
             _device?.Update();
+            _bar.Draw(_barDrawing, script?.Device ?? _bar.Device);
+            DeviceBar.DrawMarkers(_markers, _sample);
 
+            // Drawn as this frame's input holds the phone.
+            var layout = Layout;
+            _turn = layout.Turn;
             BeginDrawing();
             ClearBackground(Bars);
-            var size = layout.Size;
-            DrawRectangle((int)layout.Origin.X, (int)layout.Origin.Y, (int)MathF.Ceiling(size.X), (int)MathF.Ceiling(size.Y), ScreenBackground);
+            var box = layout.TurnedOrigin;
+            var size = layout.TurnedSize;
+            DrawRectangle((int)MathF.Round(box.X), (int)MathF.Round(box.Y), (int)MathF.Ceiling(size.X), (int)MathF.Ceiling(size.Y), ScreenBackground);
             _renderer.Render(_drawing, _camera, layout);
+            _renderer.Render(_markers, _camera, layout);
+            _renderer.Render(_barDrawing, _camera, layout.Bar, new Vector2(ScreenLayout.BarWidth, ScreenLayout.BarHeight));
+            if (WindowPicture != null) SaveWindowPicture();
             EndDrawing();
+            SaveRequested(runtime);
 
             if (script != null)
             {
@@ -128,6 +176,22 @@ public sealed class WindowHost : IDisposable
                 _sample.Typed = "";
             }
         }
+    }
+
+    /// <summary>Screenshots the game asked for during the frame just drawn; a failure is logged.</summary>
+    void SaveRequested(Runtime runtime)
+    {
+        if (runtime.Capture.PendingCount == 0) return;
+        runtime.Capture.TakePending(_captures);
+        foreach (var path in _captures)
+        {
+            try { SaveScreenshot(path); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                _log.Error($"could not save the screenshot {path}: {ex.Message}");
+            }
+        }
+        _captures.Clear();
     }
 
     void Pace(int framesPerSecond)
@@ -140,7 +204,8 @@ public sealed class WindowHost : IDisposable
 
     /// <summary>
     /// Saves the last drawn frame as a PNG of the phone screen alone, at its full 1080 × 1920
-    /// pixels whatever the window's size (drawn again into an offscreen target).
+    /// pixels whatever the window's size (drawn again into an offscreen target), turned as the
+    /// player sees it: 1920 × 1080 in landscape.
     /// </summary>
     public void SaveScreenshot(string pngPath)
     {
@@ -160,6 +225,12 @@ public sealed class WindowHost : IDisposable
         {
             // Targets are stored bottom row first; the screen is opaque.
             ImageFlipVertical(ref image);
+            switch (_turn)
+            {
+                case 1: ImageRotateCCW(ref image); break;
+                case 2: ImageFlipVertical(ref image); ImageFlipHorizontal(ref image); break;
+                case 3: ImageRotateCW(ref image); break;
+            }
             ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
             var folder = Path.GetDirectoryName(Path.GetFullPath(pngPath));
             if (folder != null) Directory.CreateDirectory(folder);

@@ -8,8 +8,8 @@ namespace Malin.Platform.Raylib;
 /// <summary>
 /// The mouse and keyboard as the phone's input: the left button is finger 0, in screen pixels
 /// through the letterbox (a press on the bars is no touch); the wheel is the scroll axis at 0.1
-/// per notch; typed characters, '\b' for backspace and '\n' for enter; window focus. Other keys
-/// are left for the window's own controls.
+/// per notch; typed characters, '\b' for backspace and '\n' for enter; window focus. The function
+/// keys and the right button belong to the device bar.
 /// </summary>
 sealed class WindowInput
 {
@@ -21,11 +21,21 @@ sealed class WindowInput
     /// <summary>What the window reports of the mouse and focus this frame, in window pixels.</summary>
     public readonly record struct Reading(Vector2 Mouse, bool LeftPressed, bool LeftDown, float WheelNotches, bool Focused);
 
-    public void Fill(InputSample sample, ScreenLayout layout)
+    /// <summary>The mouse, the bar's keys and focus as a frame of the window reports them (or a test plays them).</summary>
+    public readonly record struct Hands(Vector2 Mouse, bool LeftPressed = false, bool LeftDown = false, bool RightPressed = false,
+        BarAction Key = BarAction.None, float WheelNotches = 0, bool Focused = true);
+
+    public static Hands ReadHands() => new(GetMousePosition(), IsMouseButtonPressed(MouseButton.Left), IsMouseButtonDown(MouseButton.Left),
+        IsMouseButtonPressed(MouseButton.Right), DeviceBar.KeyPressed(), GetMouseWheelMove(), IsWindowFocused());
+
+    /// <summary>Lets the device bar take its keys and clicks, then fills the sample: finger 0 from the mouse, the rest from the bar's device.</summary>
+    public void Fill(InputSample sample, ScreenLayout layout, DeviceBar bar, in Hands hands)
     {
-        var reading = new Reading(GetMousePosition(), IsMouseButtonPressed(MouseButton.Left), IsMouseButtonDown(MouseButton.Left),
-            GetMouseWheelMove(), IsWindowFocused());
+        var reading = new Reading(hands.Mouse, hands.LeftPressed, hands.LeftDown, hands.WheelNotches, hands.Focused);
+        var forBar = new DeviceBar.Reading(hands.Mouse, hands.LeftPressed, hands.RightPressed, hands.Key, hands.Focused);
+        if (bar.Handle(forBar, layout)) reading = reading with { LeftPressed = false };
         Apply(sample, layout, reading);
+        bar.Device.Apply(sample);
         sample.Typed = ReadTyped();
     }
 

@@ -1,7 +1,7 @@
 namespace Malin.Game;
 
-/// <summary>The demo scene's behaviours, shown until the game's own scenes exist.</summary>
+/// <summary>The demo and device test scenes' behaviours, shown until the game's own scenes exist.</summary>
 public static class DemoComponents
 {
-    public static readonly Type[] All = [typeof(ClickCounter), typeof(DragBody)];
+    public static readonly Type[] All = [typeof(ClickCounter), typeof(DragBody), typeof(ShakeCounter), typeof(OrientationArrow), typeof(TouchReport)];
 }

@@ -30,6 +30,8 @@ public struct DrawItem
     public float Radius;
     public Rgba Outline;
     public float OutlineWidth;
+    /// <summary>Text: lines start at the rectangle's top instead of being centred in it.</summary>
+    public bool AlignTop;
 }
 
 /// <summary>The frame's drawing, built by the runtime and handed to the device. Reused every frame.</summary>

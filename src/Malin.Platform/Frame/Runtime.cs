@@ -51,6 +51,8 @@ public sealed partial class Runtime
     public UiSystem Ui { get; }
     public SoundSystem Sound { get; }
     public HttpClientPool Http { get; }
+    public Overlay Overlay { get; } = new();
+    public ScreenCapture Capture { get; } = new();
 
     /// <summary>Sprites and lines of the running scene, kept by the components themselves.</summary>
     internal readonly List<Sprite> Sprites = new();
@@ -107,7 +109,7 @@ public sealed partial class Runtime
         if (_pendingScene != null) SwitchScene();
     }
 
-    /// <summary>8. Builds the frame's drawing: sprites by layer and order, lines, the UI canvas.</summary>
+    /// <summary>8. Builds the frame's drawing: sprites by layer and order, lines, the UI canvas, the overlay.</summary>
     public void Draw(DrawList list)
     {
         list.Clear();
@@ -141,6 +143,15 @@ public sealed partial class Runtime
             item.Color = l.Color;
         }
         Ui.Draw(list);
+        DrawOverlay(list);
+    }
+
+    void DrawOverlay(DrawList list)
+    {
+        Overlay.Begin(list);
+        foreach (var b in SnapshotBehaviours())
+            if (b.Started && b.IsActiveAndEnabled) Call(b, Moment.Overlay);
+        Overlay.End();
     }
 
     int CompareSprites(Sprite a, Sprite b)
@@ -204,7 +215,7 @@ public sealed partial class Runtime
         return _tickBuffer.AsSpan(0, _behaviours.Count);
     }
 
-    internal enum Moment { Create, FirstFrame, Tick, ColliderPress, ColliderRelease, Pause, Resume, Removed }
+    internal enum Moment { Create, FirstFrame, Tick, ColliderPress, ColliderRelease, Pause, Resume, Removed, Overlay }
 
     /// <summary>Runs a moment of a behaviour; a failure is logged and the frame goes on.</summary>
     internal void Call(Behaviour b, Moment moment)
@@ -221,6 +232,7 @@ public sealed partial class Runtime
                 case Moment.Pause: b.OnPause(); break;
                 case Moment.Resume: b.OnResume(); break;
                 case Moment.Removed: b.OnRemoved(); break;
+                case Moment.Overlay: b.OnOverlay(); break;
             }
         }
         catch (Exception ex) { Report(b, ex); }

@@ -23,12 +23,15 @@ public sealed class HeadlessHost
     /// <summary>The input of the next frame; change it, then call <see cref="Step"/>.</summary>
     public InputSample Input { get; } = new();
     public DrawList Drawing { get; } = new();
+    /// <summary>Screenshots the game asked for, in order; headless draws no picture, so none is written.</summary>
+    public List<string> Screenshots { get; } = new();
 
     /// <summary>Plays one frame, drawing included, then clears the one-frame inputs.</summary>
     public void Step()
     {
         Runtime.Frame(Input, FrameSeconds);
         Runtime.Draw(Drawing);
+        Runtime.Capture.TakePending(Screenshots);
         Input.Wheel = 0;
         Input.Typed = "";
     }

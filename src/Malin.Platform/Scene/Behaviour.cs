@@ -31,6 +31,8 @@ public abstract class Behaviour : Component
     protected internal virtual void OnContactStart(Collider other) { }
     protected internal virtual void OnPause() { }
     protected internal virtual void OnResume() { }
+    /// <summary>Each time a frame is drawn, while enabled and active: draws into <see cref="Runtime.Overlay"/>.</summary>
+    protected internal virtual void OnOverlay() { }
     /// <summary>The behaviour or its object is removed.</summary>
     protected internal virtual void OnRemoved() { }
 

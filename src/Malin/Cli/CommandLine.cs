@@ -18,6 +18,7 @@ public sealed class CommandLine
     readonly TextWriter _err;
 
     readonly Option<string> _data = new("--data") { Description = "Folder of the saved settings (default: the user's application-data folder/malin)", HelpName = "DIR" };
+    readonly Option<string> _scene = new("--scene") { Description = "Start on this scene instead of the menu (DeviceTest tries the device bar)", HelpName = "NAME" };
     readonly Option<string> _content = new("--content") { Description = "Content folder (default: the one shipped with the game)", HelpName = "DIR" };
     readonly Argument<string[]> _files = new("FILE") { Description = "Scenario files, played one after another", Arity = ArgumentArity.OneOrMore };
     readonly Option<bool> _window = new("--window") { Description = "Play in the window instead of headless" };
@@ -64,6 +65,7 @@ public sealed class CommandLine
         var root = new RootCommand("Malin, a puzzle game of trick questions. Without a command, plays the game in a window.");
         root.Options.Add(_data);
         root.Options.Add(_content);
+        root.Options.Add(_scene);
         root.SetAction(Play);
 
         var replay = new Command("replay", "Play scenario files and print one JSON line per event");
@@ -99,9 +101,11 @@ public sealed class CommandLine
         try
         {
             var content = GameSetup.LoadContent(contentDir, log);
+            var scene = p.GetValue(_scene) ?? GameSetup.FirstScene;
+            if (!content.HasScene(scene)) return Fail($"no scene named {scene}");
             using var window = new WindowHost(new WindowOptions(), log);
             var runtime = GameSetup.InWindow(window, content, p.GetValue(_data) ?? GameSetup.DefaultDataDir, GameSetup.NetworkHttp(), 0, log);
-            runtime.StartScene(GameSetup.FirstScene);
+            runtime.StartScene(scene);
             window.Run(runtime);
             runtime.Store.Save();
             return 0;

@@ -95,6 +95,8 @@ public sealed class ReplayCommand(TextWriter stdout, TextWriter stderr)
     /// <summary>Feeds the window one scenario frame per drawn frame.</summary>
     internal sealed class WindowScript(ScenarioRun run, Action? atEnd) : IFrameScript
     {
+        public DeviceState Device => run.Device;
+
         public bool Next(InputSample sample)
         {
             if (run.Advance())

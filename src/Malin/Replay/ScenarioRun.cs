@@ -10,9 +10,6 @@ namespace Malin.Replay;
 /// </summary>
 public sealed class ScenarioRun : IGameEvents
 {
-    const float ShakeJolt = 2.5f;
-    const int ShakeHalfPeriod = 2;
-
     readonly Scenario _scenario;
     readonly Runtime _runtime;
     readonly ScriptedHttp _http;
@@ -51,6 +48,8 @@ public sealed class ScenarioRun : IGameEvents
     }
 
     public InputSample Input { get; } = new();
+    /// <summary>Pinned fingers, orientation, tilt, shake and focus: what the window's device bar also drives.</summary>
+    public DeviceState Device { get; } = new();
     public long Frames { get; private set; }
     public int Failed { get; private set; }
     /// <summary>Why the scenario stopped early, when it did.</summary>
@@ -72,6 +71,7 @@ public sealed class ScenarioRun : IGameEvents
             Finish();
             return false;
         }
+        Device.Apply(Input);
         Frames++;
         _out.Frame = Frames;
         _inFrame = true;
@@ -199,8 +199,7 @@ public sealed class ScenarioRun : IGameEvents
                 break;
             }
             case TouchStep s:
-                Input.FingerPosition[s.Finger] = Point(s.At);
-                Input.FingerDown[s.Finger] = s.Action != FingerAction.Up;
+                Device.Touch(s.Finger, s.Action != FingerAction.Up, Point(s.At));
                 yield return true;
                 break;
             case WheelStep s:
@@ -208,35 +207,26 @@ public sealed class ScenarioRun : IGameEvents
                 yield return true;
                 break;
             case TiltStep s:
-                Input.Acceleration = s.Acceleration;
+                Device.Tilt(s.Acceleration);
                 yield return true;
                 break;
             case OrientStep s:
-                Input.Orientation = s.Orientation;
-                Input.Acceleration = InputSample.GravityFor(s.Orientation);
+                Device.Orient(s.Orientation);
                 yield return true;
                 break;
             case ShakeStep s:
-            {
-                var gravity = InputSample.GravityFor(Input.Orientation);
-                var frames = Math.Max(1, FramesFor(s.Seconds));
-                for (var k = 0; k < frames; k++)
-                {
-                    var sign = k / ShakeHalfPeriod % 2 == 0 ? 1 : -1;
-                    Input.Acceleration = gravity + new Vector3(sign * ShakeJolt, 0, 0);
-                    yield return true;
-                }
+                Device.Shake(s.Seconds);
+                do yield return true;
+                while (Device.Shaking);
                 // One more frame at rest, so the game sees the shake end.
-                Input.Acceleration = gravity;
                 yield return true;
                 break;
-            }
             case TypeStep s:
                 Input.Typed = s.Text;
                 yield return true;
                 break;
             case FocusStep s:
-                Input.Focused = s.Focused;
+                Device.Focused = s.Focused;
                 yield return true;
                 break;
             default:

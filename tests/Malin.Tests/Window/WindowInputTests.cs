@@ -7,7 +7,7 @@ namespace Malin.Tests.Window;
 
 public class WindowInputTests
 {
-    // A 1000 × 960 window: the screen spans x 230..770 at half size, bars on both sides.
+    // A 1000 × 960 window: the screen spans x 110..650 at half size, the device bar 650..890.
     static readonly ScreenLayout Layout = ScreenLayout.Fit(1000, 960);
 
     static WindowInput.Reading Mouse(float x, float y, bool pressed = false, bool down = false, float wheel = 0, bool focused = true) =>
@@ -18,15 +18,15 @@ public class WindowInputTests
     {
         var sample = new InputSample();
 
-        WindowInput.Apply(sample, Layout, Mouse(230, 959, pressed: true, down: true));   // the bottom-left pixel
+        WindowInput.Apply(sample, Layout, Mouse(110, 959, pressed: true, down: true));   // the bottom-left pixel
         Assert.True(sample.PointerDown);
         Assert.Equal(new Vector2(0, 2), sample.Pointer);
 
-        WindowInput.Apply(sample, Layout, Mouse(500, 480, down: true));
+        WindowInput.Apply(sample, Layout, Mouse(380, 480, down: true));
         Assert.True(sample.PointerDown);
         Assert.Equal(new Vector2(540, 960), sample.Pointer);
 
-        WindowInput.Apply(sample, Layout, Mouse(500, 480));
+        WindowInput.Apply(sample, Layout, Mouse(380, 480));
         Assert.False(sample.PointerDown);
     }
 
@@ -43,7 +43,7 @@ public class WindowInputTests
         WindowInput.Apply(sample, Layout, Mouse(500, 480, pressed: true, down: true));
         WindowInput.Apply(sample, Layout, Mouse(900, 480, down: true));
         Assert.True(sample.PointerDown);
-        Assert.Equal(1340, sample.Pointer.X, 2);
+        Assert.Equal(1580, sample.Pointer.X, 2);
     }
 
     [Theory]
