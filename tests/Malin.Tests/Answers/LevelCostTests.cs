@@ -36,13 +36,19 @@ public class LevelCostTests
         stage.Frame();
         stage.Press(x, y);
         var at = stage.Screen(x, y);
-        for (var i = 0; i < 40; i++) stage.MovePx(at + Circle(i));      // the touch effect comes and goes
+        for (var i = 0; i < 60; i++) stage.MovePx(at + Circle(i));      // the touch effect comes and goes
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 120; i++) stage.MovePx(at + Circle(i));
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // A cost per frame shows in every round; the runtime's own one-off work (code being
+        // recompiled while the machine is busy) shows in one at most.
+        var least = long.MaxValue;
+        for (var round = 0; round < 3 && least > 0; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 120; i++) stage.MovePx(at + Circle(i));
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
 
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, least);
         Assert.Equal(0, stage.Effects("EffectWrong") + stage.Effects("EffectRight"));
     }
 
