@@ -9,8 +9,7 @@ namespace Malin.Game;
 /// </summary>
 public sealed partial class GameControllers : Behaviour, IContentCheck
 {
-    // One per running game: a game left behind on another run (a test, an earlier scenario) does not
-    // keep a new one from registering, and games on different threads do not see each other's.
+    // Kept per thread, so that games run side by side (tests) never see each other's.
     [ThreadStatic] static GameControllers? _instance;
     public static GameControllers? Instance { get => _instance; private set => _instance = value; }
 

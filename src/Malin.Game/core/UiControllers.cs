@@ -6,8 +6,7 @@ namespace Malin.Game;
 /// <summary>The play screen's panels, texts and sound switches.</summary>
 public sealed class UiControllers : Behaviour, IContentCheck
 {
-    // One per running game: a game left behind on another run (a test, an earlier scenario) does not
-    // keep a new one from registering, and games on different threads do not see each other's.
+    // Kept per thread, so that games run side by side (tests) never see each other's.
     [ThreadStatic] static UiControllers? _instance;
     public static UiControllers? Instance { get => _instance; private set => _instance = value; }
 

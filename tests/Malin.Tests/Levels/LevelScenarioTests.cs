@@ -3,7 +3,10 @@ using Xunit;
 
 namespace Malin.Tests.Levels;
 
-/// <summary>The shipped solution and wrong-try scenarios of the rule and mini-game levels.</summary>
+/// <summary>
+/// The hidden cat of level 2 sits at a place drawn when the level starts: its solution wins under
+/// every seed. (Every scenario of the folder, at seed 0, is played with the answer tests.)
+/// </summary>
 [Collection(Malin.Tests.Game.GameCollection.Name)]
 public sealed class LevelScenarioTests
 {
@@ -14,32 +17,14 @@ public sealed class LevelScenarioTests
         throw new DirectoryNotFoundException("Malin.sln not found above the test folder");
     }
 
-    static readonly int[] Levels = [2, 3, 5, 8, 10, 16, 17, 23, 24, 28, 35, 37, 44];
-
-    public static TheoryData<string> Files()
-    {
-        var files = new TheoryData<string>();
-        foreach (var n in Levels)
-            foreach (var f in Directory.GetFiles(Path.Combine(RepoRoot(), "tests", "scenarios", "levels"), $"level-{n:00}*.scenario").Order())
-                files.Add(Path.GetFileName(f));
-        files.Add("levels-1-to-10.scenario");
-        return files;
-    }
-
-    static int Play(string name, int seed, out string output)
+    [Theory]
+    [InlineData(0), InlineData(1), InlineData(2), InlineData(3), InlineData(4), InlineData(5), InlineData(6), InlineData(7), InlineData(8), InlineData(9)]
+    public void The_hidden_cat_is_found_under_every_seed(int seed)
     {
         var stdout = new StringWriter();
         var stderr = new StringWriter();
-        var status = new ReplayCommand(stdout, stderr).Run([Path.Combine(RepoRoot(), "tests", "scenarios", "levels", name)],
+        var status = new ReplayCommand(stdout, stderr).Run([Path.Combine(RepoRoot(), "tests", "scenarios", "levels", "level-02.scenario")],
             new ReplayOptions(ContentDir: Path.Combine(RepoRoot(), "content"), Seed: seed, Quiet: true));
-        output = stdout.ToString() + stderr;
-        return status;
+        Assert.True(status == 0, stdout.ToString() + stderr);
     }
-
-    [Theory, MemberData(nameof(Files))]
-    public void Passes_on_the_shipped_content(string name) => Assert.True(Play(name, 0, out var output) == 0, output);
-
-    [Theory]
-    [InlineData(1), InlineData(2), InlineData(3), InlineData(4), InlineData(5), InlineData(6), InlineData(7), InlineData(8), InlineData(9)]
-    public void The_hidden_cat_is_found_under_every_seed(int seed) => Assert.True(Play("level-02.scenario", seed, out var output) == 0, output);
 }
