@@ -107,7 +107,7 @@ public class MergeAndScaleTests
     [Theory]
     [InlineData(1)]
     [InlineData(3)]
-    public void The_hidden_object_goes_to_one_of_the_places_and_each_seed_keeps_its_choice(int places)
+    public void The_hidden_object_goes_to_the_drawn_place_and_over_ten_seeds_every_place_comes_up(int places)
     {
         var seen = new HashSet<int>();
         for (var seed = 0; seed < 10; seed++)
