@@ -16,15 +16,14 @@ public class LevelBenchmarks
     // Where the press lands in each level, in world units: on its draggable or main object.
     static readonly Dictionary<string, Vector2> PressAt = new()
     {
-        ["level-4"] = new(0, 0.6f), ["level-6"] = new(0, -2.75f), ["level-7"] = new(0, -2.6f),
+        ["level-1"] = new(-0.5f, -2.1f), ["level-4"] = new(0, 0.6f), ["level-6"] = new(0, -2.75f), ["level-7"] = new(0, -2.6f),
         ["level-9"] = new(-1.5f, -1.05f), ["level-12"] = new(0, 0.5f), ["level-13"] = new(0.9f, 1.5f),
-        ["level-15"] = new(0, 1.2f), ["level-18"] = new(0, -0.6f), ["level-21"] = new(0, 0.7f),
-        ["level-22"] = new(-1.7f, -1.9f), ["level-26"] = new(-1, 0.65f), ["level-27"] = new(-0.1f, -1.15f),
-        ["level-29"] = new(0, 0.55f), ["level-32"] = new(-1.3f, 0.9f), ["level-34"] = new(1.7f, 0.45f),
-        ["level-36"] = new(1.24f, 1), ["level-38"] = new(0.35f, 1.3f),
+        ["level-15"] = new(0, 1.2f), ["level-18"] = new(0, -0.6f), ["level-21"] = new(0, 0.6f),
+        ["level-22"] = new(0, -1.75f), ["level-26"] = new(1.1f, 0.3f), ["level-27"] = new(0, -1.65f), ["level-29"] = new(0, 0.8f),
+        ["level-32"] = new(0, 0.9f), ["level-34"] = new(0, -2.6f), ["level-36"] = new(0, 0.9f), ["level-38"] = new(0.45f, 0.8f),
     };
 
-    [Params("level-4", "level-6", "level-7", "level-9", "level-12", "level-13", "level-15", "level-18",
+    [Params("level-1", "level-4", "level-6", "level-7", "level-9", "level-12", "level-13", "level-15", "level-18",
         "level-21", "level-22", "level-26", "level-27", "level-29", "level-32", "level-34", "level-36", "level-38")]
     public string Level = "level-6";
 

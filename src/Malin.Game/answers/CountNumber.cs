@@ -6,7 +6,7 @@ namespace Malin.Game;
 /// A counting puzzle over shuffled objects: tap them in a set order, or a set number of times each
 /// and then OK. Each counted tap shows the next counting label beside the tapped object.
 /// </summary>
-public sealed class CountNumber : RandomAnswers, IContentCheck
+public sealed class CountNumber : RandomAnswers
 {
     public bool _isClickInTheOrder;
     public List<SceneObject?> _arrObjectDone = new();
@@ -110,10 +110,10 @@ public sealed class CountNumber : RandomAnswers, IContentCheck
 
     void Report(bool right) => GameControllers.Instance?.EffectCheck(right, default, true);
 
-    public void Check(ContentCheckContext ctx)
+    public override void Check(ContentCheckContext ctx)
     {
+        base.Check(ctx);
         if (_maxCount < 2) ctx.Error(nameof(_maxCount), $"_maxCount {_maxCount} is below 2: the puzzle would be solved before any tap");
-        if (!_listAnswer.Alive()) ctx.Error(nameof(_listAnswer), "no objects to count: _listAnswer is empty");
         if (_isClickInTheOrder)
         {
             if (_arrObjectDone.Count < _maxCount)

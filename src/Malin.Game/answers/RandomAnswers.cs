@@ -8,7 +8,7 @@ namespace Malin.Game;
 /// a second after each wrong answer. The first child always moves to the last child's place; the
 /// others are shuffled over the rest.
 /// </summary>
-public class RandomAnswers : Behaviour
+public class RandomAnswers : Behaviour, IContentCheck
 {
     public SceneObject? _listAnswer;
     public List<int> _tempRd = new();
@@ -64,5 +64,10 @@ public class RandomAnswers : Behaviour
             if (_tempRd[i] == b) return;
         _tempRd[d] = b;
         d++;
+    }
+
+    public virtual void Check(ContentCheckContext ctx)
+    {
+        if (_listAnswer == null) ctx.Error(nameof(_listAnswer), "nothing to shuffle: _listAnswer is empty");
     }
 }

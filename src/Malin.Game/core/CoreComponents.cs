@@ -6,7 +6,7 @@ public static class CoreComponents
     public static readonly Type[] All =
     [
         typeof(GameControllers), typeof(UiControllers), typeof(FileControl), typeof(SoundManager),
-        typeof(AutoDestroy), typeof(EffectStart), typeof(SpritePop),
         typeof(ShakeControl), typeof(BGRandom), typeof(FPSDisplay), typeof(Cmh),
+        typeof(AutoDestroy), typeof(EffectStart), typeof(SpritePop),
     ];
 }

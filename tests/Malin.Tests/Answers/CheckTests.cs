@@ -30,6 +30,7 @@ public class CheckTests
             "levels/level-90.template:51: Level/Tree has no child to show as its found mark",
             "levels/level-90.template:51: Level/DoneOB is already named DoneOB, so it can never be found",
             "levels/level-90.template:52: _arrObjectShowTop has 1 entries for 2 objects to find",
+            "levels/level-90.template:57: nothing to shuffle: _listAnswer is empty",
         ], errors.Select(e => e.ToString()));
     }
 }

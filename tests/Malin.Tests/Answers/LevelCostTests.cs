@@ -9,6 +9,7 @@ public class LevelCostTests
 {
     // Each level held under a finger that keeps moving: where the press lands, in world units.
     [Theory]
+    [InlineData("level-1", -0.5f, -2.1f)]
     [InlineData("level-4", 0f, 0.6f)]
     [InlineData("level-6", 0f, -2.75f)]
     [InlineData("level-7", 0f, -2.6f)]
@@ -17,15 +18,15 @@ public class LevelCostTests
     [InlineData("level-13", 0.9f, 1.5f)]
     [InlineData("level-15", 0f, 1.2f)]
     [InlineData("level-18", 0f, -0.6f)]
-    [InlineData("level-21", 0f, 0.7f)]
-    [InlineData("level-22", -1.7f, -1.9f)]
-    [InlineData("level-26", -1f, 0.65f)]
-    [InlineData("level-27", -0.1f, -1.15f)]
-    [InlineData("level-29", 0f, 0.55f)]
-    [InlineData("level-32", -1.3f, 0.9f)]
-    [InlineData("level-34", 1.7f, 0.45f)]
-    [InlineData("level-36", 1.24f, 1f)]
-    [InlineData("level-38", 0.35f, 1.3f)]
+    [InlineData("level-21", 0f, 0.6f)]
+    [InlineData("level-22", 0f, -1.75f)]
+    [InlineData("level-26", 1.1f, 0.3f)]
+    [InlineData("level-27", 0f, -1.65f)]
+    [InlineData("level-29", 0f, 0.8f)]
+    [InlineData("level-32", 0f, 0.9f)]
+    [InlineData("level-34", 0f, -2.6f)]
+    [InlineData("level-36", 0f, 0.9f)]
+    [InlineData("level-38", 0.45f, 0.8f)]
     public void A_drag_over_a_level_allocates_nothing_per_frame(string level, float x, float y)
     {
         var library = ContentLibrary.Load(ContentTestKit.ShippedContent, ContentTestKit.GameRegistry, new GameLog());
@@ -35,19 +36,19 @@ public class LevelCostTests
         stage.Frame();
         stage.Press(x, y);
         var at = stage.Screen(x, y);
-        for (var i = 0; i < 40; i++) stage.MovePx(at + Circle(i));      // the touch effect comes and goes
+        for (var i = 0; i < 60; i++) stage.MovePx(at + Circle(i));      // the touch effect comes and goes
 
-        // Steady state: a one-off allocation of the runtime (a cache filled the first time some
-        // path runs while other tests load the machine) shows in one window, a per-frame one in all.
-        var allocated = long.MaxValue;
-        for (var window = 0; window < 3 && allocated != 0; window++)
+        // A cost per frame shows in every round; the runtime's own one-off work (code being
+        // recompiled while the machine is busy) shows in one at most.
+        var least = long.MaxValue;
+        for (var round = 0; round < 3 && least > 0; round++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             for (var i = 0; i < 120; i++) stage.MovePx(at + Circle(i));
-            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
         }
 
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, least);
         Assert.Equal(0, stage.Effects("EffectWrong") + stage.Effects("EffectRight"));
     }
 

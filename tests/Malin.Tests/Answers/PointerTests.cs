@@ -19,11 +19,11 @@ public class PointerTests
     public void A_press_picks_the_topmost_by_sorting_layer_then_order(string a, string b, string c, string picked)
     {
         var stage = new PlayStage();
-        foreach (var (name, spec) in new[] { ("A", a), ("B", b), ("C", c) })
+        foreach (var (name, look) in new[] { ("A", a), ("B", b), ("C", c) })
         {
             var o = stage.Box(name, 0, 0);
-            if (spec == "-") { stage.Runtime.Remove(o.Get<Sprite>()!); continue; }
-            var parts = spec.Split(':');
+            if (look == "-") { stage.Runtime.Remove(o.Get<Sprite>()!); continue; }
+            var parts = look.Split(':');
             o.Get<Sprite>()!.SortingLayer = int.Parse(parts[0]);
             o.Get<Sprite>()!.SortingOrder = int.Parse(parts[1]);
         }
@@ -214,5 +214,15 @@ public class PointerTests
         stage.Release();
         Assert.Equal(0, stage.Game.GetSpeedMouseDrag());
     }
-}
 
+    [Fact]
+    public void A_frame_of_no_duration_gives_no_drag_speed()
+    {
+        var stage = new PlayStage();
+        stage.PressPx(new Vector2(100, 100));
+        stage.Host.Input.Pointer = new Vector2(600, 900);
+        stage.Runtime.Frame(stage.Host.Input, 0);
+
+        Assert.Equal(0, stage.Game.GetSpeedMouseDrag());
+    }
+}

@@ -27,6 +27,8 @@ public class UiAllocationTests
         ui.Host.Steps(10);
         Assert.True(ui.Ui.Elements.Count >= 50);
 
+        // The same hover once to warm up, so that first-time work is not counted as per-frame cost.
+        for (var i = 0; i < 120; i++) ui.Move(300 + i, 900 + i);
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 120; i++) ui.Move(300 + i, 900 + i);     // hovering over the list
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
