@@ -19,7 +19,7 @@ public class LevelBenchmarks
         ["level-1"] = new(-0.5f, -2.1f), ["level-4"] = new(0, 0.6f), ["level-6"] = new(0, -2.75f), ["level-7"] = new(0, -2.6f),
         ["level-9"] = new(-1.5f, -1.05f), ["level-12"] = new(0, 0.5f), ["level-13"] = new(0.9f, 1.5f),
         ["level-15"] = new(0, 1.2f), ["level-18"] = new(0, -0.6f), ["level-21"] = new(0, 0.6f),
-        ["level-22"] = new(0, -1.75f), ["level-26"] = new(1.1f, 0.3f), ["level-27"] = new(0, -1.65f), ["level-29"] = new(0, 0.8f),
+        ["level-22"] = new(0, -1.75f), ["level-26"] = new(-1, 0.65f), ["level-27"] = new(0, -1.65f), ["level-29"] = new(0, 0.8f),
         ["level-32"] = new(0, 0.9f), ["level-34"] = new(0, -2.6f), ["level-36"] = new(0, 0.9f), ["level-38"] = new(0.45f, 0.8f),
     };
 

@@ -20,7 +20,7 @@ public class LevelCostTests
     [InlineData("level-18", 0f, -0.6f)]
     [InlineData("level-21", 0f, 0.6f)]
     [InlineData("level-22", 0f, -1.75f)]
-    [InlineData("level-26", 1.1f, 0.3f)]
+    [InlineData("level-26", -1f, 0.65f)]
     [InlineData("level-27", 0f, -1.65f)]
     [InlineData("level-29", 0f, 0.8f)]
     [InlineData("level-32", 0f, 0.9f)]
