@@ -102,6 +102,14 @@ public sealed class UiControllers : Behaviour, IContentCheck
         txt_Question.Owner.SetActive(true);
     }
 
+    /// <summary>Makes the question text itself the right answer to touch, or stops it being one.</summary>
+    public void CheckClickUiRight(bool bo)
+    {
+        if (txt_Question == null) return;
+        txt_Question.PointerTarget = bo;
+        if (txt_Question.Owner.Get<QuestionManagers>() is { } question) question._isRight = bo;
+    }
+
     public void HideTextShowCountNum()
     {
         foreach (var t in _arrTextShowCountNum)

@@ -1,0 +1,21 @@
+using Malin.Game;
+using Xunit;
+
+namespace Malin.Tests.Game;
+
+[Collection(GameCollection.Name)]
+public sealed class QuestionAsAnswerTests
+{
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void The_question_text_is_the_right_answer_only_while_switched_on(bool on, bool solved)
+    {
+        var game = new GameKit("GamePlay");
+        UiControllers.Instance!.CheckClickUiRight(on);
+
+        game.Tap("Canvas/PanelGamePlay/Question/Text");
+
+        Assert.Equal(solved, GameControllers.Instance!._checkComplete);
+    }
+}
