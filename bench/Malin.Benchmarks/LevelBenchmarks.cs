@@ -34,7 +34,7 @@ public class LevelBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var library = ContentLibrary.Load(ContentFolder(), ComponentRegistry.Platform.With(GameComponents.All), new GameLog());
+        var library = ContentLibrary.Load(ShippedContent.Folder(), ComponentRegistry.Platform.With(GameComponents.All), new GameLog());
         _host = new HeadlessHost(new CodeContent());
         var rt = _host.Runtime;
         var game = rt.CreateDormant("Game");
@@ -62,18 +62,5 @@ public class LevelBenchmarks
     }
 
     [Benchmark(Description = "frame, level held in a drag")]
-    public void DragFrame()
-    {
-        _step = (_step + 1) % 64;
-        var a = _step * (MathF.PI / 32);
-        _host.Input.Pointer = _at + new Vector2(MathF.Cos(a) * 80, MathF.Sin(a) * 80);
-        _host.Step();
-    }
-
-    static string ContentFolder()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Malin.sln"))) return Path.Combine(d.FullName, "content");
-        throw new DirectoryNotFoundException("content folder not found above the benchmark");
-    }
+    public void DragFrame() => ShippedContent.CircleFrame(_host, _at, ref _step);
 }

@@ -40,7 +40,7 @@ public class RuleLevelBenchmarks
     public static HeadlessHost Held(int level, out Vector2 at)
     {
         var log = new GameLog();
-        var library = ContentLibrary.Load(ContentFolder(), ComponentRegistry.Platform.With(GameComponents.All), log);
+        var library = ContentLibrary.Load(ShippedContent.Folder(), ComponentRegistry.Platform.With(GameComponents.All), log);
         var store = new SettingsStore(Path.Combine(Directory.CreateTempSubdirectory("malin-bench").FullName, "settings.json"), log);
         store.SetInt(KeySave.levelPlay, level - 1);
         var host = new HeadlessHost(library, store, 0, log);
@@ -59,18 +59,5 @@ public class RuleLevelBenchmarks
     }
 
     [Benchmark(Description = "frame, rule level held in a drag")]
-    public void DragFrame()
-    {
-        _step = (_step + 1) % 64;
-        var a = _step * (MathF.PI / 32);
-        _host.Input.Pointer = _at + new Vector2(MathF.Cos(a) * 80, MathF.Sin(a) * 80);
-        _host.Step();
-    }
-
-    static string ContentFolder()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Malin.sln"))) return Path.Combine(d.FullName, "content");
-        throw new DirectoryNotFoundException("content folder not found above the benchmark");
-    }
+    public void DragFrame() => ShippedContent.CircleFrame(_host, _at, ref _step);
 }
