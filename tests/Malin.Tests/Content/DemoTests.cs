@@ -53,8 +53,6 @@ public sealed class DemoTests
         host.Input.Pointer = camera.WorldToScreen(ball.Transform.Position);
         host.Input.PointerDown = true;
         host.Step();
-        if (!host.Runtime.Physics.Raycast(new Vector2(ball.Transform.Position.X, ball.Transform.Position.Y), Vector2.Zero, 0, ~0).HasCollider)
-            Assert.Skip("colliders are not in the physics world on this branch yet");
         Assert.True(drag.Dragging);
 
         var start = ball.Transform.Position;
@@ -79,11 +77,10 @@ public sealed class DemoTests
         var drag = ball.Get<DragBody>()!;
         var camera = host.Runtime.Camera;
 
-        // Pressed as the physics world would report it, then moved by the pointer.
+        // Pressed on its collider, then moved by the pointer.
         host.Input.Pointer = camera.WorldToScreen(ball.Transform.Position);
         host.Input.PointerDown = true;
         host.Step();
-        ((Behaviour)drag).OnColliderPress();
         host.Input.Pointer = camera.WorldToScreen(new Vector3(-9, 3, 0));
         host.Step();
         // Held inside its area, where the pointer is.
