@@ -22,7 +22,6 @@ public sealed class LevelScenarioTests
     public void Passes_on_the_shipped_content(string name)
     {
         var content = Path.Combine(RepoRoot(), "content");
-        if (!File.Exists(Path.Combine(content, "scenes", "GamePlay.scene"))) Assert.Skip("the play scene is not in the content yet");
         var stdout = new StringWriter();
         var stderr = new StringWriter();
         var status = new ReplayCommand(stdout, stderr).Run([Path.Combine(Folder, name)], new ReplayOptions(ContentDir: content));
