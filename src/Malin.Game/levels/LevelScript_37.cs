@@ -6,7 +6,7 @@ namespace Malin.Game;
 /// Everything goes into the box, the question text too: each thing dropped on the box spins,
 /// shrinks and vanishes, and the last one wins the level. The answers keep their places.
 /// </summary>
-public sealed class LevelScript_37 : RandomAnswers, IContentCheck
+public sealed class LevelScript_37 : RandomAnswers
 {
     public SceneObject? _theBox;
     [NotStored] public SceneObject? _objectSelected;
@@ -62,7 +62,7 @@ public sealed class LevelScript_37 : RandomAnswers, IContentCheck
         if (_count > things) GameControllers.Instance?.EffectCheck(true, System.Numerics.Vector2.Zero, true);
     }
 
-    public void Check(ContentCheckContext ctx)
+    public override void Check(ContentCheckContext ctx)
     {
         if (_theBox == null) ctx.Error(nameof(_theBox), "LevelScript_37 has no _theBox");
         if (_listAnswer == null) { ctx.Error(nameof(_listAnswer), "LevelScript_37 has no _listAnswer"); return; }

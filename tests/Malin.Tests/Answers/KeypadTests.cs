@@ -123,7 +123,7 @@ public class KeypadTests
         stage.Wait(0.3f);
 
         Assert.Equal("0", pad._txtShowNum!.Text);
-        Assert.Empty(stage.Runtime.Log.Lines.Where(l => l.Level == LogLevel.Error));
+        Assert.DoesNotContain(stage.Runtime.Log.Lines, l => l.Level == LogLevel.Error);
     }
 
     [Theory]
