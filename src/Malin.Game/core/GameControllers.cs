@@ -132,7 +132,27 @@ public sealed partial class GameControllers : Behaviour, IContentCheck
         SoundManager.Instance?.PlayClick();
     }
 
-    void IContentCheck.Check(ContentCheckContext ctx) => SceneRules.OnlyOne<GameControllers>(ctx, SceneRules.GamePlay);
+    void IContentCheck.Check(ContentCheckContext ctx)
+    {
+        SceneRules.OnlyOne<GameControllers>(ctx, SceneRules.GamePlay);
+        // A counting level shows one label per counted tap: the play screen must have enough.
+        if (ctx.FindAll<UiControllers>() is not [var ui, ..]) return;
+        for (var i = 0; i < _ArrLevel.Count; i++)
+        {
+            var most = _ArrLevel[i] is { } level ? MostCounted(level.Root) : 0;
+            if (most > ui._arrTextShowCountNum.Count)
+                ctx.Error(nameof(_ArrLevel), $"level {i + 1} counts up to {most} taps but the play screen has {ui._arrTextShowCountNum.Count} counting labels");
+        }
+    }
+
+    static int MostCounted(SceneObject o)
+    {
+        var most = 0;
+        foreach (var c in o.Components)
+            if (c is CountNumber count) most = Math.Max(most, count._maxCount);
+        foreach (var child in o.Transform.Children) most = Math.Max(most, MostCounted(child.Owner));
+        return most;
+    }
     void IContentCheck.CheckFile(ContentFileContext ctx) => SceneRules.Needs<GameControllers>(ctx, SceneRules.GamePlay);
 
     public void ButtonAnim()

@@ -33,7 +33,9 @@ public sealed class SceneRuleTests
     {
         var dir = Directory.CreateTempSubdirectory("malin-rules").FullName;
         Directory.CreateDirectory(Path.Combine(dir, "scenes"));
-        foreach (var (file, text) in files) File.WriteAllText(Path.Combine(dir, "scenes", file), text + "\n");
+        Directory.CreateDirectory(Path.Combine(dir, "levels"));
+        foreach (var (file, text) in files)
+            File.WriteAllText(file.Contains('/') ? Path.Combine(dir, file) : Path.Combine(dir, "scenes", file), text + "\n");
         var found = new List<string>();
         foreach (var e in ContentCheck.Run(dir, ContentTestKit.GameRegistry)) found.Add($"{e.File}:{e.Line}: {e.Reason}");
         return found;
@@ -73,5 +75,22 @@ public sealed class SceneRuleTests
     {
         Assert.Equal(["scenes/Menu.scene:2: the music player is empty", "scenes/Menu.scene:2: the effect player is empty"],
             Check(("Menu.scene", "object Sound\n  SoundManager")));
+    }
+
+    [Theory]
+    [InlineData(2, 3, new string[0])]
+    [InlineData(3, 3, new string[0])]
+    [InlineData(4, 3, new[] { "scenes/GamePlay.scene:3: level 2 counts up to 4 taps but the play screen has 3 counting labels" })]
+    public void A_counting_level_needs_as_many_counting_labels_as_it_counts(int maxCount, int labels, string[] errors)
+    {
+        var names = string.Join(", ", Enumerable.Range(0, labels).Select(i => $"@Ui/Count{i}"));
+        var counts = string.Concat(Enumerable.Range(0, labels).Select(i => $"\n  object Count{i}\n    UiText\n      Text \"{i + 1}\""));
+        var ui = Ui.Replace("    Music [@Ui/On, @Ui/Off]", $"    Music [@Ui/On, @Ui/Off]\n    _arrTextShowCountNum [{names}]") + counts;
+        var level = $"object Level2\n  CountNumber\n    _listAnswer @Level2/Bells\n    _maxCount {maxCount}\n    _arrObjectDone [@Level2/Bells/Bell, @Level2/Bells/Bell, @Level2/Bells/Bell, @Level2/Bells/Bell]\n  object Bells\n    object Bell";
+        var game = "object Game\n  GameControllers\n    _ArrLevel [none, template:level-2]\n  FileControl\n" + ui;
+
+        var found = Check(("GamePlay.scene", game), ("Menu.scene", Sound), ("levels/level-2.template", level));
+
+        Assert.Equal(errors, found.Where(e => e.Contains("counting labels")));
     }
 }
