@@ -42,17 +42,21 @@ public sealed class DemoTests
         Assert.Equal("Clicks: 2", label.Text);
     }
 
-    [Fact]
-    public void The_ball_follows_the_pointer_while_dragged()
+    /// <summary>The demo scene with the primary pointer just pressed on the ball's collider.</summary>
+    static (HeadlessHost Host, SceneObject Ball, DragBody Drag) PressedBall()
     {
         var host = Menu();
         var ball = host.Runtime.Find("Ball")!;
-        var drag = ball.Get<DragBody>()!;
-        var camera = host.Runtime.Camera;
-
-        host.Input.Pointer = camera.WorldToScreen(ball.Transform.Position);
+        host.Input.Pointer = host.Runtime.Camera.WorldToScreen(ball.Transform.Position);
         host.Input.PointerDown = true;
         host.Step();
+        return (host, ball, ball.Get<DragBody>()!);
+    }
+
+    [Fact]
+    public void The_ball_follows_the_pointer_while_dragged()
+    {
+        var (host, ball, drag) = PressedBall();
         Assert.True(drag.Dragging);
 
         var start = ball.Transform.Position;
@@ -72,15 +76,8 @@ public sealed class DemoTests
     [Fact]
     public void The_drag_holds_the_body_and_stops_on_release()
     {
-        var host = Menu();
-        var ball = host.Runtime.Find("Ball")!;
-        var drag = ball.Get<DragBody>()!;
+        var (host, ball, drag) = PressedBall();
         var camera = host.Runtime.Camera;
-
-        // Pressed on its collider, then moved by the pointer.
-        host.Input.Pointer = camera.WorldToScreen(ball.Transform.Position);
-        host.Input.PointerDown = true;
-        host.Step();
         host.Input.Pointer = camera.WorldToScreen(new Vector3(-9, 3, 0));
         host.Step();
         // Held inside its area, where the pointer is.
