@@ -20,6 +20,8 @@ public sealed class WindowHost : IDisposable
     static readonly Color Bars = new(24, 25, 28, 255);
     static readonly Color ScreenBackground = new(0, 0, 0, 255);
     static WindowHost? _open;
+    static GameLog? _raylibLog;
+    static string? _lastGlfwWarning;
 
     readonly WindowOptions _options;
     readonly ScreenRenderer _renderer;
@@ -47,12 +49,14 @@ public sealed class WindowHost : IDisposable
         _options = options;
         _log = log;
 
+        _raylibLog = log;
+        _lastGlfwWarning = null;
         SetTraceLogCallback(&OnRaylibLog);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
         SetConfigFlags(flags);
         InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), "Malin");
-        if (!IsWindowReady()) throw new InvalidOperationException("could not open a window");
+        if (!IsWindowReady()) throw new InvalidOperationException($"could not open a window: {_lastGlfwWarning ?? "the window system did not start"}");
         _open = this;
         try
         {
@@ -251,11 +255,19 @@ public sealed class WindowHost : IDisposable
         _open = null;
     }
 
-    // Raylib's own messages: only its errors, on stderr, so standard output stays the program's.
+    // Raylib's own messages: its errors on stderr, so standard output stays the program's, and
+    // the window system's warnings in the game's log too (they say why a window did not open).
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     static unsafe void OnRaylibLog(int level, sbyte* text, sbyte* args)
     {
-        if (level < (int)TraceLogLevel.Error) return;
-        Console.Error.WriteLine("raylib: " + Logging.GetLogMessage((IntPtr)text, (IntPtr)args));
+        if (level < (int)TraceLogLevel.Warning) return;
+        var message = Logging.GetLogMessage((IntPtr)text, (IntPtr)args);
+        if (message.StartsWith("GLFW", StringComparison.Ordinal))
+        {
+            _lastGlfwWarning = message;
+            _raylibLog?.Error("raylib: " + message);
+        }
+        else if (level < (int)TraceLogLevel.Error) return;
+        Console.Error.WriteLine("raylib: " + message);
     }
 }
