@@ -39,7 +39,11 @@ public sealed class FileControl : Behaviour, IContentCheck
     }
 
     void IContentCheck.Check(ContentCheckContext ctx) => SceneRules.OnlyOne<FileControl>(ctx, SceneRules.GamePlay);
-    void IContentCheck.CheckFile(ContentFileContext ctx) => SceneRules.Needs<FileControl>(ctx, SceneRules.GamePlay);
+    void IContentCheck.CheckFile(ContentFileContext ctx)
+    {
+        SceneRules.Needs<FileControl>(ctx, SceneRules.GamePlay);
+        QuestionBankCheck.Run(ctx, s_File_Info_Object);
+    }
 
     public string? GetQuestion(int level)
     {

@@ -153,7 +153,11 @@ public sealed partial class GameControllers : Behaviour, IContentCheck
         foreach (var child in o.Transform.Children) most = Math.Max(most, MostCounted(child.Owner));
         return most;
     }
-    void IContentCheck.CheckFile(ContentFileContext ctx) => SceneRules.Needs<GameControllers>(ctx, SceneRules.GamePlay);
+    void IContentCheck.CheckFile(ContentFileContext ctx)
+    {
+        SceneRules.Needs<GameControllers>(ctx, SceneRules.GamePlay);
+        LevelFiles.CheckRules(ctx);
+    }
 
     public void ButtonAnim()
     {

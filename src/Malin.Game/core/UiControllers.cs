@@ -33,6 +33,9 @@ public sealed class UiControllers : Behaviour, IContentCheck
         Pair(ctx, nameof(Music), Music);
         foreach (var t in _arrTextShowCountNum)
             if (t == null) { ctx.Error(nameof(_arrTextShowCountNum), "a counting label is empty"); break; }
+        // The question is dragged aside, and pressed where it is the answer, through its QuestionManagers.
+        if (txt_Question != null && txt_Question.Owner.Get<QuestionManagers>() == null)
+            ctx.Error(nameof(txt_Question), $"the question text {txt_Question.Owner.Name} has no QuestionManagers: it could be neither dragged nor pressed as the answer");
     }
 
     void IContentCheck.CheckFile(ContentFileContext ctx) => SceneRules.Needs<UiControllers>(ctx, SceneRules.GamePlay);

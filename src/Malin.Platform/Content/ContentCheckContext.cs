@@ -17,15 +17,17 @@ public interface IContentCheck
 public class ContentFileContext
 {
     readonly List<ContentError> _errors;
+    internal readonly IReadOnlyList<(Component Component, ParsedComponent Parsed)> _components;
 
     internal ContentFileContext(string file, string? sceneName, string? templateName, IReadOnlyList<SceneObject> roots,
-        IContent content, List<ContentError> errors)
+        IContent content, IReadOnlyList<(Component, ParsedComponent)> components, List<ContentError> errors)
     {
         File = file;
         SceneName = sceneName;
         TemplateName = templateName;
         Roots = roots;
         Content = content;
+        _components = components;
         _errors = errors;
     }
 
@@ -40,6 +42,21 @@ public class ContentFileContext
 
     /// <summary>Reports a fault at a line of the file.</summary>
     public void Error(int line, string reason) => _errors.Add(new ContentError(File, line, reason));
+
+    /// <summary>Reports a fault at a line of a text resource, such as one a rule reads.</summary>
+    public void ResourceError(string name, int line, string reason) =>
+        _errors.Add(new ContentError((Content as ContentLibrary)?.TextFile(name) ?? name, line, reason));
+
+    /// <summary>The names of every template of the content, level templates included.</summary>
+    public IReadOnlyCollection<string> TemplateNames => (Content as ContentLibrary)?.TemplateNames ?? [];
+
+    /// <summary>The line where a component of the file starts; 1 for one the file did not write.</summary>
+    public int LineOf(Component component)
+    {
+        foreach (var (c, parsed) in _components)
+            if (ReferenceEquals(c, component)) return parsed.Line;
+        return 1;
+    }
 
     /// <summary>Every component of a class in the file's objects, in hierarchy order.</summary>
     public List<T> FindAll<T>() where T : class
@@ -63,7 +80,7 @@ public sealed class ContentCheckContext : ContentFileContext
     readonly ParsedComponent _parsed;
 
     internal ContentCheckContext(ContentFileContext file, Component component, ParsedComponent parsed, List<ContentError> errors)
-        : base(file.File, file.SceneName, file.TemplateName, file.Roots, file.Content, errors)
+        : base(file.File, file.SceneName, file.TemplateName, file.Roots, file.Content, file._components, errors)
     {
         Component = component;
         _parsed = parsed;

@@ -18,6 +18,7 @@ public sealed partial class ContentLibrary : IContent
     readonly Dictionary<string, SpriteAsset> _sprites = new(StringComparer.Ordinal);
     readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
     readonly Dictionary<string, string> _texts = new(StringComparer.Ordinal);
+    readonly Dictionary<string, string> _textFiles = new(StringComparer.Ordinal);
     readonly ConditionalWeakTable<Runtime, Dictionary<string, BuiltTemplate>> _builtTemplates = new();
 
     sealed record BuiltTemplate(ObjectTemplate Template, ContentBuilder Builder);
@@ -59,6 +60,9 @@ public sealed partial class ContentLibrary : IContent
     public string? ReadText(string name) => _texts.GetValueOrDefault(name);
     public AudioClip? Clip(string name) => _clips.GetValueOrDefault(name);
     public SpriteAsset? Sprite(string name) => _sprites.GetValueOrDefault(name);
+
+    /// <summary>The file a text resource was read from, relative to the folder.</summary>
+    internal string? TextFile(string name) => _textFiles.GetValueOrDefault(name);
 
     /// <summary>
     /// The template of that name for a runtime: built once per runtime as a dormant tree,
@@ -199,6 +203,7 @@ public sealed partial class ContentLibrary : IContent
                 }
             }
             _texts[name] = text;
+            _textFiles[name] = relative;
         }
     }
 
@@ -233,7 +238,7 @@ public sealed partial class ContentLibrary : IContent
 
     void RunRules(ParsedFile file, string? scene, string? template, ContentBuilder builder, List<ContentError> errors)
     {
-        var context = new ContentFileContext(file.File, scene, template, builder.Roots, this, errors);
+        var context = new ContentFileContext(file.File, scene, template, builder.Roots, this, builder.Components, errors);
         foreach (var type in _registry.Types)
         {
             if (!typeof(IContentCheck).IsAssignableFrom(type)) continue;

@@ -20,6 +20,20 @@ internal static class ContentTestKit
     public static ComponentRegistry TestRegistry =>
         GameRegistry.With([typeof(Holder), typeof(Gadget), typeof(OnlyOne)]);
 
+    /// <summary>Checks a content folder made of these files (paths relative to it) and lists its faults as FILE:LINE: reason.</summary>
+    public static List<string> Check(IEnumerable<(string File, string Text)> files)
+    {
+        var dir = Directory.CreateTempSubdirectory("malin-rules").FullName;
+        foreach (var (file, text) in files)
+        {
+            var path = Path.Combine(dir, file);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllText(path, text + "\n");
+        }
+        try { return [.. ContentCheck.Run(dir, GameRegistry).Select(e => e.ToString())]; }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
     public static HeadlessHost Host(IContent content, string firstScene)
     {
         var host = new HeadlessHost(content);

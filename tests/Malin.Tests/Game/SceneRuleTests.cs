@@ -29,17 +29,8 @@ public sealed class SceneRuleTests
               Channel Effect
         """;
 
-    static List<string> Check(params (string File, string Text)[] files)
-    {
-        var dir = Directory.CreateTempSubdirectory("malin-rules").FullName;
-        Directory.CreateDirectory(Path.Combine(dir, "scenes"));
-        Directory.CreateDirectory(Path.Combine(dir, "levels"));
-        foreach (var (file, text) in files)
-            File.WriteAllText(file.Contains('/') ? Path.Combine(dir, file) : Path.Combine(dir, "scenes", file), text + "\n");
-        var found = new List<string>();
-        foreach (var e in ContentCheck.Run(dir, ContentTestKit.GameRegistry)) found.Add($"{e.File}:{e.Line}: {e.Reason}");
-        return found;
-    }
+    static List<string> Check(params (string File, string Text)[] files) =>
+        ContentTestKit.Check(files.Select(f => (f.File.Contains('/') ? f.File : "scenes/" + f.File, f.Text)));
 
     [Fact]
     public void A_sound_play_scene_and_menu_pass()
@@ -59,7 +50,9 @@ public sealed class SceneRuleTests
         "scenes/GamePlay.scene:6: Sound needs exactly two objects (on, off), not 1")]
     [InlineData("object Game\n  GameControllers\n  FileControl\nobject Ui\n  UiControllers\n    Sound [@Ui, @Ui]\n    Music [@Ui, none]",
         "scenes/GamePlay.scene:7: Music holds an empty entry")]
-    public void A_play_scene_without_its_singletons_or_with_bad_switches_is_refused(string scene, string error)
+    [InlineData("object Game\n  GameControllers\n  FileControl\nobject Ui\n  UiControllers\n    Sound [@Ui, @Ui]\n    Music [@Ui, @Ui]\n    txt_Question @Ui/Question\n  object Question\n    UiText",
+        "scenes/GamePlay.scene:8: the question text Question has no QuestionManagers: it could be neither dragged nor pressed as the answer")]
+    public void A_play_scene_without_its_singletons_or_with_bad_ui_references_is_refused(string scene, string error)
     {
         Assert.Equal([error], Check(("GamePlay.scene", scene), ("Menu.scene", Sound)));
     }

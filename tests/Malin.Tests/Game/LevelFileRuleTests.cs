@@ -1,0 +1,48 @@
+using Malin.Tests.Content;
+using Xunit;
+
+namespace Malin.Tests.Game;
+
+/// <summary>The check refuses level files built on another level's rule, and a question bank that does not match the levels.</summary>
+[Collection(GameCollection.Name)]
+public sealed class LevelFileRuleTests
+{
+    const string Play = "object Game\n  GameControllers\n  FileControl\n  UiControllers\n    Sound [@Game, @Game]\n    Music [@Game, @Game]";
+    const string Five = "object Level\n  LevelScript_5\n    _square @Level";
+
+    // One record a line: the n-th record stands on line 2 + n.
+    static string Bank(IEnumerable<int> ids) =>
+        "{\n  \"InfoQuestions\": [\n" + string.Join(",\n", ids.Select(id => $"    {{\"_id\": {id}, \"_strQuestion\": \"?\"}}")) + "\n  ]\n}";
+
+    static string Bank(params int[] ids) => Bank((IEnumerable<int>)ids);
+
+    static (string, string) Level(int n, string text = "object Level") => ($"levels/level-{n}.template", text);
+
+    static IEnumerable<(string, string)> Levels(int last) => Enumerable.Range(1, last).Select(n => Level(n));
+
+    public static TheoryData<string, (string, string)[], string[]> Cases => new()
+    {
+        { "its own rule and its question", [Level(5, Five), ("resources/InfoQuestion.json", Bank(5))], [] },
+        { "another level's rule", [Level(8, Five), ("resources/InfoQuestion.json", Bank(8))],
+            ["levels/level-8.template:2: level 8 is built on LevelScript_5, the rule of level 5"] },
+        { "another level's rule deeper down", [Level(8, "object Level\n  object Part\n    LevelScript_5\n      _square @Level/Part"), ("resources/InfoQuestion.json", Bank(8))],
+            ["levels/level-8.template:3: level 8 is built on LevelScript_5, the rule of level 5"] },
+        { "no question for the level", [Level(5, Five), ("resources/InfoQuestion.json", Bank(4, 6))],
+            ["levels/level-5.template:1: level 5 has no question in the bank InfoQuestion (no record with _id 5)"] },
+        { "no bank at all", [Level(5, Five)],
+            ["levels/level-5.template:1: level 5 has no question in the bank InfoQuestion (no record with _id 5)"] },
+        { "a bank the play scene cannot read", [Level(5, Five), ("resources/InfoQuestion.json", "{\"InfoQuestions\": [\n  {\"_id\": \"five\"}\n]}")],
+            ["levels/level-5.template:1: level 5 has no question in the bank InfoQuestion (no record with _id 5)",
+             "resources/InfoQuestion.json:2: the question bank cannot be read: The JSON value could not be converted to System.Int32"] },
+        { "every level, and a question past the last", [.. Levels(80), ("resources/InfoQuestion.json", Bank(Enumerable.Range(1, 81)))],
+            ["resources/InfoQuestion.json:83: question 81 is for no level: the levels are 1 to 80"] },
+        { "a question past the last while levels are missing", [.. Levels(79), ("resources/InfoQuestion.json", Bank(Enumerable.Range(1, 81)))], [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Levels_and_the_question_bank_must_match(string _, (string, string)[] files, string[] errors)
+    {
+        Assert.Equal(errors, ContentTestKit.Check([("scenes/GamePlay.scene", Play), .. files]));
+    }
+}
