@@ -57,8 +57,9 @@ public sealed class MenuControl : Behaviour
         MaxLevelWin = SavedCount.Read(Store, KeySave.levelWin, 0);
         if (MaxLevel < 1) return;
         for (var lv = 0; lv < MaxLevel; lv++) AddLevel(lv);
-        var x = (MaxLevelWin - 6) / (float)MaxLevel;
-        if (x > 1 || x < 0) x = 1;
+        // How far down the grid to open: a row or so before the furthest level won. Fewer than six
+        // won stays at the top, where level 1 stands; the bar's 1 is the top.
+        var x = Math.Clamp((MaxLevelWin - 6) / (float)MaxLevel, 0f, 1f);
         if (scrollVertical != null) scrollVertical.Value = 1 - x;
         Log.Info("LevelWin:" + MaxLevelWin + "maxlevel:" + MaxLevel + "temp:" + Num(x) + " VL :" + Num(1 - x));
     }

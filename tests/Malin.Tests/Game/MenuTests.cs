@@ -24,6 +24,28 @@ public sealed class MenuTests
         }
     }
 
+    // What the player sees once play is pressed: the buttons whose whole rectangle lies in the scroll view's window.
+    [Theory]
+    [InlineData(null, 1, 1, 80)]     // a new player: the top row
+    [InlineData(5, 1, 6, 80)]
+    [InlineData(26, 21, 26, 1)]
+    [InlineData(80, 69, 76, 1)]
+    public void The_grid_opens_with_the_levels_near_the_progress_on_screen(int? won, int first, int last, int offScreen)
+    {
+        var game = new GameKit(store: s => { if (won is { } w) s.SetInt(KeySave.levelWin, w); });
+        game.Tap("Canvas/Start/Play");
+        var window = game.Get<UiScrollView>("Canvas/Levels").ScreenRect;
+
+        bool OnScreen(int level)
+        {
+            var r = game.Get<UiElement>($"Canvas/Levels/Grid/Level{level - 1}").ScreenRect;
+            return r.Min.X >= window.Min.X && r.Min.Y >= window.Min.Y && r.Max.X <= window.Max.X && r.Max.Y <= window.Max.Y;
+        }
+
+        for (var level = first; level <= last; level++) Assert.True(OnScreen(level), $"level {level} is off screen");
+        Assert.False(OnScreen(offScreen), $"level {offScreen} is on screen");
+    }
+
     [Fact]
     public void The_key_counter_follows_the_store_every_frame()
     {
