@@ -16,6 +16,7 @@ static class QuestionBankCheck
     {
         var level = LevelFiles.Number(ctx.TemplateName);
         if (level == 0 && ctx.SceneName != SceneRules.GamePlay) return;
+        // The play scene, which loads the bank, reports a bank it cannot read; the levels only their own question.
         var entries = Read(ctx, resource, report: level == 0);
         if (level != 0)
         {
@@ -43,10 +44,11 @@ static class QuestionBankCheck
             if (report) ctx.ResourceError(resource, (int)(e.LineNumber ?? 0) + 1, $"the question bank cannot be read: {(end < 0 ? e.Message : e.Message[..end])}");
             return [];
         }
+        var records = bank.InfoQuestions ?? [];
         var lines = RecordLines(text);
         var entries = new List<Entry>();
-        for (var i = 0; i < bank.InfoQuestions.Count; i++)
-            if (bank.InfoQuestions[i] is { } q) entries.Add(new Entry(q._id, i < lines.Count ? lines[i] : 1));
+        for (var i = 0; i < records.Count; i++)
+            if (records[i] is { } q) entries.Add(new Entry(q._id, i < lines.Count ? lines[i] : 1));
         return entries;
     }
 
