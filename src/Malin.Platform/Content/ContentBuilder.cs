@@ -79,6 +79,7 @@ internal sealed class ContentBuilder : IValueScope
     }
 
     public ObjectTemplate? Template(string name) => _library.Template(name, _runtime, _errors);
+    public List<ObjectTemplate?> Levels(int count, int line) => _library.Levels(count, $"{_file.File}:{line}", _runtime, _errors);
     public SpriteAsset? Sprite(string name) => _library.Sprite(name);
     public AudioClip? Clip(string name) => _library.Clip(name);
     public Type? ComponentType(string name) => _registry.Find(name);

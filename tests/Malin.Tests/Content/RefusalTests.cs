@@ -50,11 +50,17 @@ public sealed class RefusalTests
             "sprites/notxml.svg:2: not readable as XML: Unexpected end of file has occurred"] },
         { "bad-json", ["resources/Bank.json:3: not valid JSON: The JSON object contains a trailing comma at the end which is not supported in this mode"] },
         { "two-roots", ["templates/Pair.template:3: a template holds exactly one top-level object"] },
-        { "duplicate-template", ["levels/Same.template:1: another file, templates/Same.template, has the name 'Same'"] },
+        { "duplicate-template", ["levels/level-1.template:1: another file, templates/level-1.template, has the name 'level-1'"] },
         { "bad-record", [
             "scenes/Test.scene:4: Step needs Duration",
             "scenes/Test.scene:5: Step has no member 'Nmae'",
             "scenes/Test.scene:6: expected a Step in { }"] },
+        { "bad-levels", [
+            "levels/extra.template:1: a level file is named level-N, with N its level number from 1",
+            "levels/level-0.template:1: a level file is named level-N, with N its level number from 1",
+            "levels/level-1.template:1: level 1 has another file, levels/level-01.template",
+            "levels/level-3.template:1: level 3 is past the level list at scenes/Play.scene:3, which holds 2",
+            "scenes/Play.scene:6: expected levels:COUNT with a whole number of slots, not 'levels:0'"] },
         { "rule", ["scenes/Needs.scene:4: a second OnlyOne in scene Needs"] },
         { "rule-missing", ["scenes/Needs.scene:1: scene Needs holds no OnlyOne"] },
     };
