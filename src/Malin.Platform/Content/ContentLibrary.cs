@@ -73,6 +73,9 @@ public sealed partial class ContentLibrary : IContent
         return built?.Template;
     }
 
+    /// <summary>A template as read, for a file that places a copy of it.</summary>
+    internal ParsedFile? ParsedTemplate(string name) => _templates.GetValueOrDefault(name);
+
     internal ObjectTemplate? Template(string name, Runtime runtime, List<ContentError> errors) =>
         BuildTemplate(name, runtime, errors)?.Template;
 
@@ -81,7 +84,7 @@ public sealed partial class ContentLibrary : IContent
         if (!_templates.TryGetValue(name, out var file)) return null;
         var cache = _builtTemplates.GetOrCreateValue(runtime);
         if (cache.TryGetValue(name, out var built)) return built;
-        var builder = new ContentBuilder(file, runtime, this, _registry, errors);
+        var builder = new ContentBuilder(file, template: true, runtime, this, _registry, errors);
         builder.BuildObjects();
         // Cached before its fields are set, so that a template may name itself or a template naming it.
         built = new BuiltTemplate(new ObjectTemplate(name, builder.Roots[0]), builder);
@@ -92,7 +95,7 @@ public sealed partial class ContentLibrary : IContent
 
     ContentBuilder Build(ParsedFile file, Runtime runtime, List<ContentError> errors)
     {
-        var builder = new ContentBuilder(file, runtime, this, _registry, errors);
+        var builder = new ContentBuilder(file, template: false, runtime, this, _registry, errors);
         builder.BuildObjects();
         builder.SetFields();
         return builder;

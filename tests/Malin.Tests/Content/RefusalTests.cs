@@ -61,7 +61,17 @@ public sealed class RefusalTests
             "levels/level-1.template:1: level 1 has another file, levels/level-01.template",
             "levels/level-3.template:1: level 3 is past the level list at scenes/Play.scene:3, which holds 2",
             "scenes/Play.scene:6: expected levels:COUNT with a whole number of slots, not 'levels:0'"] },
+        { "bad-placements", [
+            "scenes/Test.scene:2: no template named 'Missing'",
+            "scenes/Test.scene:3: expected 'template NAME' or 'template NAME as CHILDNAME'",
+            "scenes/Test.scene:5: @Root/Lid has no Holder to override",
+            "scenes/Test.scene:6: the placed copy has no object @Root/Lid/Nope",
+            "scenes/Test.scene:8: unknown field 'Colour' of UiText",
+            "scenes/Test.scene:10: a placed copy takes overrides only: place the template in the template itself",
+            "templates/A.template:2: a cycle of templates: B → A → B",
+            "templates/B.template:2: a cycle of templates: A → B → A"] },
         { "rule", ["scenes/Needs.scene:4: a second OnlyOne in scene Needs"] },
+        { "rule-placed", ["scenes/Needs.scene:5: a second OnlyOne in scene Needs"] },
         { "rule-missing", ["scenes/Needs.scene:1: scene Needs holds no OnlyOne"] },
     };
 
