@@ -34,7 +34,7 @@ public class LevelBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var library = ContentLibrary.Load(ShippedContent.Folder(), ComponentRegistry.Platform.With(GameComponents.All), new GameLog());
+        var library = ContentLibrary.Load(ShippedContent.Folder(), GameComponents.Registry, new GameLog());
         _host = new HeadlessHost(new CodeContent());
         var rt = _host.Runtime;
         var game = rt.CreateDormant("Game");

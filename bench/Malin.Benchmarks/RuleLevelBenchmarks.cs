@@ -40,7 +40,7 @@ public class RuleLevelBenchmarks
     public static HeadlessHost Held(int level, out Vector2 at)
     {
         var log = new GameLog();
-        var library = ContentLibrary.Load(ShippedContent.Folder(), ComponentRegistry.Platform.With(GameComponents.All), log);
+        var library = ContentLibrary.Load(ShippedContent.Folder(), GameComponents.Registry, log);
         var store = new SettingsStore(Path.Combine(Directory.CreateTempSubdirectory("malin-bench").FullName, "settings.json"), log);
         store.SetInt(KeySave.levelPlay, level - 1);
         var host = new HeadlessHost(library, store, 0, log);

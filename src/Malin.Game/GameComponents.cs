@@ -1,7 +1,9 @@
+using Malin.Platform;
+
 namespace Malin.Game;
 
-/// <summary>The game's behaviours that content may name, one list per folder.</summary>
+/// <summary>Every component class content may name: the platform's and every one of the game's.</summary>
 public static class GameComponents
 {
-    public static readonly Type[] All = [.. CoreComponents.All, .. MenuComponents.All, .. AnswerComponents.All, .. LevelComponents.All, .. MinigameComponents.All, .. DemoComponents.All];
+    public static ComponentRegistry Registry { get; } = ComponentRegistry.Platform.With(typeof(GameComponents).Assembly);
 }

@@ -19,7 +19,7 @@ public static class GameSetup
     public static string DefaultContentDir => Path.Combine(AppContext.BaseDirectory, "content");
 
     /// <summary>Every component class content may name: the platform's and the game's.</summary>
-    public static ComponentRegistry Registry() => ComponentRegistry.Platform.With(GameComponents.All);
+    public static ComponentRegistry Registry() => GameComponents.Registry;
 
     public static IContent LoadContent(string contentDir, GameLog log) => ContentLibrary.Load(contentDir, Registry(), log);
 

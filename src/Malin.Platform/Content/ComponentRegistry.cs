@@ -1,7 +1,11 @@
+using System.Reflection;
+
 namespace Malin.Platform;
 
 /// <summary>
 /// The component classes content may name, by class name, each with the factory that makes one.
+/// A class is nameable because it exists: an assembly's public concrete components with a public
+/// constructor without arguments are found once, when the registry is made.
 /// </summary>
 public sealed class ComponentRegistry
 {
@@ -24,11 +28,18 @@ public sealed class ComponentRegistry
     }
 
     /// <summary>The platform's own components: drawing, physics, UI and sound.</summary>
-    public static ComponentRegistry Platform { get; } =
-        new([.. DrawingComponents.All, .. PhysicsComponents.All, .. UiComponents.All, .. AudioComponents.All]);
+    public static ComponentRegistry Platform { get; } = new(FoundIn(typeof(Component).Assembly));
 
-    /// <summary>This registry with more classes, such as the game's.</summary>
+    /// <summary>The component classes of an assembly that content may name.</summary>
+    public static IEnumerable<Type> FoundIn(Assembly assembly) =>
+        assembly.GetExportedTypes().Where(t => typeof(Component).IsAssignableFrom(t) && !t.IsAbstract
+            && !t.ContainsGenericParameters && t.GetConstructor(Type.EmptyTypes) != null);
+
+    /// <summary>This registry with more classes, such as test classes.</summary>
     public ComponentRegistry With(IEnumerable<Type> more) => new([.. _types.Values, .. more]);
+
+    /// <summary>This registry with the component classes of an assembly, such as the game's.</summary>
+    public ComponentRegistry With(Assembly assembly) => With(FoundIn(assembly));
 
     public IReadOnlyCollection<Type> Types => _types.Values;
 

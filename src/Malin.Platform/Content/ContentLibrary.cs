@@ -15,6 +15,7 @@ public sealed partial class ContentLibrary : IContent
     readonly List<ContentError> _readErrors = new();
     readonly Dictionary<string, ParsedFile> _scenes = new(StringComparer.Ordinal);
     readonly Dictionary<string, ParsedFile> _templates = new(StringComparer.Ordinal);
+    readonly SortedDictionary<int, ParsedFile> _levels = new();
     readonly Dictionary<string, SpriteAsset> _sprites = new(StringComparer.Ordinal);
     readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
     readonly Dictionary<string, string> _texts = new(StringComparer.Ordinal);
@@ -76,6 +77,9 @@ public sealed partial class ContentLibrary : IContent
         return built?.Template;
     }
 
+    /// <summary>A template as read, for a file that places a copy of it.</summary>
+    internal ParsedFile? ParsedTemplate(string name) => _templates.GetValueOrDefault(name);
+
     internal ObjectTemplate? Template(string name, Runtime runtime, List<ContentError> errors) =>
         BuildTemplate(name, runtime, errors)?.Template;
 
@@ -84,7 +88,7 @@ public sealed partial class ContentLibrary : IContent
         if (!_templates.TryGetValue(name, out var file)) return null;
         var cache = _builtTemplates.GetOrCreateValue(runtime);
         if (cache.TryGetValue(name, out var built)) return built;
-        var builder = new ContentBuilder(file, runtime, this, _registry, errors);
+        var builder = new ContentBuilder(file, template: true, runtime, this, _registry, errors);
         builder.BuildObjects();
         // Cached before its fields are set, so that a template may name itself or a template naming it.
         built = new BuiltTemplate(new ObjectTemplate(name, builder.Roots[0]), builder);
@@ -95,7 +99,7 @@ public sealed partial class ContentLibrary : IContent
 
     ContentBuilder Build(ParsedFile file, Runtime runtime, List<ContentError> errors)
     {
-        var builder = new ContentBuilder(file, runtime, this, _registry, errors);
+        var builder = new ContentBuilder(file, template: false, runtime, this, _registry, errors);
         builder.BuildObjects();
         builder.SetFields();
         return builder;
@@ -114,6 +118,7 @@ public sealed partial class ContentLibrary : IContent
         library.ReadObjectFiles("scenes", ".scene", library._scenes, template: false);
         library.ReadObjectFiles("templates", ".template", library._templates, template: true);
         library.ReadObjectFiles("levels", ".template", library._templates, template: true);
+        library.NumberLevels();
         library.ReadSprites();
         library.ReadSounds();
         library.ReadTexts();
@@ -151,6 +156,41 @@ public sealed partial class ContentLibrary : IContent
             if (template && parsed.Roots.Count != 1) continue;
             into[name] = parsed;
         }
+    }
+
+    // A level file is named level-N: its number is its place in the level list.
+    void NumberLevels()
+    {
+        foreach (var (name, _, relative) in Files("levels", ".template"))
+        {
+            var m = LevelName().Match(name);
+            if (!m.Success || !int.TryParse(m.Groups[1].Value, out var n) || n < 1)
+            {
+                _readErrors.Add(new ContentError(relative, 1, "a level file is named level-N, with N its level number from 1"));
+                continue;
+            }
+            if (!_templates.TryGetValue(name, out var file) || file.File != relative) continue;
+            if (_levels.TryGetValue(n, out var other))
+                _readErrors.Add(new ContentError(relative, 1, $"level {n} has another file, {other.File}"));
+            else _levels[n] = file;
+        }
+    }
+
+    [GeneratedRegex(@"^level-([0-9]+)$")]
+    private static partial Regex LevelName();
+
+    /// <summary>
+    /// The level list of a field written levels:COUNT: slot N − 1 holds level N, none where levels/
+    /// has no level-N. A level past the list is a fault of its file.
+    /// </summary>
+    internal List<ObjectTemplate?> Levels(int count, string listAt, Runtime runtime, List<ContentError> errors)
+    {
+        var slots = new List<ObjectTemplate?>(count);
+        for (var n = 1; n <= count; n++)
+            slots.Add(_levels.TryGetValue(n, out var file) ? Template(file.Name, runtime, errors) : null);
+        foreach (var (n, file) in _levels)
+            if (n > count) errors.Add(new ContentError(file.File, 1, $"level {n} is past the level list at {listAt}, which holds {count}"));
+        return slots;
     }
 
     void ReadSprites()

@@ -104,11 +104,36 @@ internal sealed class ContentParser
 
     // ---- objects ----
 
-    ParsedObject? ReadObject(Line line, string nameText)
+    ParsedObject? ReadObject(Line line, string nameText, bool overrides = false)
     {
         var name = ObjectName(line.Number, nameText);
         if (name == null) return null;
         var o = new ParsedObject(name, line.Number);
+        ReadBody(o, line, overrides);
+        return o;
+    }
+
+    /// <summary>"template NAME" or "template NAME as CHILDNAME", with the copy's overrides under it.</summary>
+    ParsedObject? ReadPlacement(Line line, string text)
+    {
+        var template = Keyword(text, out var rest);
+        var asWord = Keyword(rest, out var childName);
+        if (template.Length == 0 || rest.Length > 0 && asWord != "as")
+        {
+            Error(line.Number, "expected 'template NAME' or 'template NAME as CHILDNAME'");
+            return null;
+        }
+        string? name = null;
+        if (rest.Length > 0 && (name = ObjectName(line.Number, childName)) == null) return null;
+        var o = new ParsedObject(name, line.Number) { Template = template };
+        ReadBody(o, line, overrides: true);
+        return o;
+    }
+
+    // What an object holds: object lines, components, children. Under a placement (overrides), an
+    // object names a child of the placed copy, and nothing new can be placed.
+    void ReadBody(ParsedObject o, Line line, bool overrides)
+    {
         var seen = new HashSet<string>();
         foreach (var child in line.Children)
         {
@@ -116,7 +141,13 @@ internal sealed class ContentParser
             switch (word)
             {
                 case "object":
-                    if (ReadObject(child, rest) is { } c) o.Children.Add(c);
+                    if (ReadObject(child, rest, overrides) is { } c) o.Children.Add(c);
+                    continue;
+                case "template" when overrides:
+                    Error(child.Number, "a placed copy takes overrides only: place the template in the template itself");
+                    continue;
+                case "template":
+                    if (ReadPlacement(child, rest) is { } placed) o.Children.Add(placed);
                     continue;
                 case "position" or "rotation" or "euler" or "scale" or "active" or "layer":
                     var key = word is "rotation" ? "euler" : word;
@@ -132,7 +163,6 @@ internal sealed class ContentParser
             }
             ReadComponent(o, child, word);
         }
-        return o;
     }
 
     string? ObjectName(int line, string text)

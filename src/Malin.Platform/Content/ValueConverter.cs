@@ -16,6 +16,8 @@ internal interface IValueScope
 {
     SceneObject? FindObject(string path, int line);
     ObjectTemplate? Template(string name);
+    /// <summary>The level list of that many slots: slot N − 1 holds levels/level-N, or none.</summary>
+    List<ObjectTemplate?> Levels(int count, int line);
     SpriteAsset? Sprite(string name);
     AudioClip? Clip(string name);
     Type? ComponentType(string name);
@@ -121,14 +123,9 @@ internal static class ValueConverter
         if (typeof(Component).IsAssignableFrom(type)) return ComponentRef(node, type, scope);
         if (ElementType(type) is { } element)
         {
-            if (node is not ListNode list) throw Fail(node, "expected a list in [ ]");
-            var values = new List<object?>(list.Items.Count);
-            // A bad item is reported and left out, so that every bad item of the list is named.
-            foreach (var item in list.Items)
-            {
-                try { values.Add(ToValue(item, element, scope)); }
-                catch (ContentValueException e) { scope.Report(e.Line, e.Message); }
-            }
+            var values = element == typeof(ObjectTemplate) && node is WordNode { Text: var w } && w.StartsWith(LevelsPrefix, StringComparison.Ordinal)
+                ? [.. scope.Levels(LevelCount(node, w), node.Line)]
+                : Items(node, element, scope);
             if (type.IsArray)
             {
                 var array = Array.CreateInstance(element, values.Count);
@@ -142,6 +139,26 @@ internal static class ValueConverter
         if (RecordConstructor(type) != null) return Record(node, type, scope);
         throw Fail(node, $"a field of type {type.Name} cannot be written in content");
     }
+
+    // A bad item is reported and left out, so that every bad item of the list is named.
+    static List<object?> Items(ValueNode node, Type element, IValueScope scope)
+    {
+        if (node is not ListNode list)
+            throw Fail(node, element == typeof(ObjectTemplate) ? "expected a list in [ ] or levels:COUNT" : "expected a list in [ ]");
+        var values = new List<object?>(list.Items.Count);
+        foreach (var item in list.Items)
+        {
+            try { values.Add(ToValue(item, element, scope)); }
+            catch (ContentValueException e) { scope.Report(e.Line, e.Message); }
+        }
+        return values;
+    }
+
+    const string LevelsPrefix = "levels:";
+
+    static int LevelCount(ValueNode n, string word) =>
+        int.TryParse(word.AsSpan(LevelsPrefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out var count) && count > 0
+            ? count : throw Fail(n, $"expected levels:COUNT with a whole number of slots, not '{word}'");
 
     static Type? ElementType(Type type) =>
         type.IsArray ? type.GetElementType()

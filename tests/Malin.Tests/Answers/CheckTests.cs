@@ -12,7 +12,7 @@ public class CheckTests
     [Fact]
     public void The_check_refuses_answer_components_that_would_crash_or_never_be_won()
     {
-        var errors = ContentCheck.Run(Fixture("faulty"), ComponentRegistry.Platform.With(GameComponents.All));
+        var errors = ContentCheck.Run(Fixture("faulty"), GameComponents.Registry);
 
         Assert.Equal([
             "levels/level-90.template:9: _minScale 2.5 is above _maxScale 0.5",

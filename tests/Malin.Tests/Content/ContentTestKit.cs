@@ -76,6 +76,7 @@ public sealed class Holder : Behaviour
     public List<ClickBinding> Bindings = new();
     public SceneObject? Nothing;
     public List<Step> Steps = new();
+    public List<ObjectTemplate?> Levels = new();
 
     public void Poke() { }
     public void PokeBy(int n) { }

@@ -50,12 +50,28 @@ public sealed class RefusalTests
             "sprites/notxml.svg:2: not readable as XML: Unexpected end of file has occurred"] },
         { "bad-json", ["resources/Bank.json:3: not valid JSON: The JSON object contains a trailing comma at the end which is not supported in this mode"] },
         { "two-roots", ["templates/Pair.template:3: a template holds exactly one top-level object"] },
-        { "duplicate-template", ["levels/Same.template:1: another file, templates/Same.template, has the name 'Same'"] },
+        { "duplicate-template", ["levels/level-1.template:1: another file, templates/level-1.template, has the name 'level-1'"] },
         { "bad-record", [
             "scenes/Test.scene:4: Step needs Duration",
             "scenes/Test.scene:5: Step has no member 'Nmae'",
             "scenes/Test.scene:6: expected a Step in { }"] },
+        { "bad-levels", [
+            "levels/extra.template:1: a level file is named level-N, with N its level number from 1",
+            "levels/level-0.template:1: a level file is named level-N, with N its level number from 1",
+            "levels/level-1.template:1: level 1 has another file, levels/level-01.template",
+            "levels/level-3.template:1: level 3 is past the level list at scenes/Play.scene:3, which holds 2",
+            "scenes/Play.scene:6: expected levels:COUNT with a whole number of slots, not 'levels:0'"] },
+        { "bad-placements", [
+            "scenes/Test.scene:2: no template named 'Missing'",
+            "scenes/Test.scene:3: expected 'template NAME' or 'template NAME as CHILDNAME'",
+            "scenes/Test.scene:5: @Root/Lid has no Holder to override",
+            "scenes/Test.scene:6: the placed copy has no object @Root/Lid/Nope",
+            "scenes/Test.scene:8: unknown field 'Colour' of UiText",
+            "scenes/Test.scene:10: a placed copy takes overrides only: place the template in the template itself",
+            "templates/A.template:2: a cycle of templates: B → A → B",
+            "templates/B.template:2: a cycle of templates: A → B → A"] },
         { "rule", ["scenes/Needs.scene:4: a second OnlyOne in scene Needs"] },
+        { "rule-placed", ["scenes/Needs.scene:5: a second OnlyOne in scene Needs"] },
         { "rule-missing", ["scenes/Needs.scene:1: scene Needs holds no OnlyOne"] },
     };
 

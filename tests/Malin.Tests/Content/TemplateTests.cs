@@ -47,4 +47,31 @@ public sealed class TemplateTests
         Assert.True(first.Root.IsDormant);
         Assert.Null(library.Template("Nope", one));
     }
+
+    [Fact]
+    public void A_placed_template_takes_the_placing_files_overrides_and_its_references_reach_into_each_copy()
+    {
+        var library = ContentLibrary.Load(ContentTestKit.Fixture("placed"), ContentTestKit.TestRegistry, new GameLog());
+        var host = ContentTestKit.Host(library, "Placed");
+        var root = host.Runtime.Find("Root")!;
+        var (left, right) = (root.Find("Left")!, root.Find("Right")!);
+
+        Assert.Equal(new Vector3(1, 2, 0), left.Transform.LocalPosition);
+        Assert.Equal(Vector3.Zero, right.Transform.LocalPosition);
+        Assert.Equal(new Vector3(2), left.Find("Label")!.Transform.LocalScale);
+        // The scene's override wins over the panel's, which wins over the knob's own value.
+        Assert.Equal(3, left.Find("Knob")!.Get<Holder>()!.Count);
+        Assert.Equal(2, right.Find("Knob")!.Get<Holder>()!.Count);
+        foreach (var panel in new[] { left, right })
+        {
+            Assert.Same(panel.Find("Knob/Cap"), panel.Find("Knob")!.Get<Holder>()!.Target);
+            Assert.Same(panel.Get<Gadget>(), panel.Find("Label")!.Get<UiButton>()!.OnClick[0].Target);
+        }
+        Assert.Same(left.Find("Knob/Cap"), root.Get<Holder>()!.Target);
+        Assert.Same(right.Find("Knob/Cap")!.Get<UiText>(), root.Get<Holder>()!.Text);
+
+        // A copy of a template that places another keeps the placed references inside the copy.
+        var copy = host.Runtime.Instantiate(library.Template("Panel", host.Runtime)!, Vector3.Zero);
+        Assert.Same(copy.Find("Knob/Cap"), copy.Find("Knob")!.Get<Holder>()!.Target);
+    }
 }

@@ -12,7 +12,7 @@ public class RuleCheckTests
     [Fact]
     public void The_check_refuses_level_rules_without_the_objects_they_follow()
     {
-        var errors = ContentCheck.Run(Fixture("faulty"), ComponentRegistry.Platform.With(GameComponents.All));
+        var errors = ContentCheck.Run(Fixture("faulty"), GameComponents.Registry);
 
         Assert.Equal([
             "levels/level-91.template:5: Hidden has no children to hide at",
