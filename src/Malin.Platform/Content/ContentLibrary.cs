@@ -278,7 +278,7 @@ public sealed partial class ContentLibrary : IContent
 
     void RunRules(ParsedFile file, string? scene, string? template, ContentBuilder builder, List<ContentError> errors)
     {
-        var context = new ContentFileContext(file.File, scene, template, builder.Roots, this, builder.Components, errors);
+        var context = new ContentFileContext(file.File, scene, template, builder.Roots, this, [.. builder.Components], errors);
         foreach (var type in _registry.Types)
         {
             if (!typeof(IContentCheck).IsAssignableFrom(type)) continue;
