@@ -14,7 +14,7 @@ public static class ScenarioParser
 
     public static Scenario Parse(string file, string text) => Parse(file, text, [Path.GetFullPath(file)]);
 
-    /// <param name="playing">The full paths of the files being read, this one last: a file among them cannot be played again.</param>
+    /// <param name="playing">The full paths of the files that play this one: none of them may be played again inside it.</param>
     static Scenario ParseFile(string path, IReadOnlyList<string> playing)
     {
         if (!File.Exists(path)) throw new ScenarioError(path, 0, "file not found");
