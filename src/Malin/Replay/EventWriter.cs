@@ -55,11 +55,13 @@ public sealed class EventWriter(TextWriter output, bool quiet)
         w.WriteString("text", line.Text);
     });
 
-    public void Expect(int line, bool ok, string want, string got)
+    /// <param name="file">The played file the check was written in; null for the file being run.</param>
+    public void Expect(int line, bool ok, string want, string got, string? file = null)
     {
         if (quiet && ok) return;
         Write("expect", w =>
         {
+            if (file != null) w.WriteString("file", file);
             w.WriteNumber("line", line);
             w.WriteBoolean("ok", ok);
             if (ok) return;

@@ -4,7 +4,31 @@ using Malin.Platform;
 namespace Malin.Replay;
 
 /// <summary>A parsed scenario file: its steps in order.</summary>
-public sealed record Scenario(string File, IReadOnlyList<Step> Steps);
+public sealed record Scenario(string File, IReadOnlyList<Step> Steps)
+{
+    /// <summary>The steps as they run, repeats unrolled and played files in place, each with the file it was written in.</summary>
+    public IEnumerable<(string File, Step Step)> Unrolled() => Unroll(File, Steps);
+
+    static IEnumerable<(string File, Step Step)> Unroll(string file, IReadOnlyList<Step> steps)
+    {
+        foreach (var step in steps)
+        {
+            switch (step)
+            {
+                case RepeatStep r:
+                    for (var k = 0; k < r.Times; k++)
+                        foreach (var s in Unroll(file, r.Steps)) yield return s;
+                    break;
+                case PlayStep p:
+                    foreach (var s in p.Scenario.Unrolled()) yield return s;
+                    break;
+                default:
+                    yield return (file, step);
+                    break;
+            }
+        }
+    }
+}
 
 /// <summary>Where a step points: a screen point, an object, or what a behaviour's field refers to.</summary>
 public abstract record Target;
@@ -54,6 +78,12 @@ public sealed record FocusStep(int Line, bool Focused) : Step(Line);
 public sealed record ClockStep(int Line, string? Time) : Step(Line);
 public sealed record ScreenshotStep(int Line, string Path) : Step(Line);
 public sealed record ExpectStep(int Line, Check Check) : Step(Line);
+/// <summary>Plays frames until the check holds, for at most that long.</summary>
+public sealed record UntilStep(int Line, Check Check, double Seconds) : Step(Line);
+/// <summary>The steps between <c>repeat N</c> and <c>end</c>, N times.</summary>
+public sealed record RepeatStep(int Line, int Times, IReadOnlyList<Step> Steps) : Step(Line);
+/// <summary>Another scenario file's steps, in place.</summary>
+public sealed record PlayStep(int Line, Scenario Scenario) : Step(Line);
 
 /// <summary>What an <c>expect</c> line checks.</summary>
 public abstract record Check;

@@ -10,15 +10,22 @@ public static class ScenarioParser
 {
     readonly record struct Token(string Text, bool Quoted);
 
-    public static Scenario ParseFile(string path)
+    public static Scenario ParseFile(string path) => ParseFile(path, []);
+
+    public static Scenario Parse(string file, string text) => Parse(file, text, [Path.GetFullPath(file)]);
+
+    /// <param name="playing">The full paths of the files that play this one: none of them may be played again inside it.</param>
+    static Scenario ParseFile(string path, IReadOnlyList<string> playing)
     {
         if (!File.Exists(path)) throw new ScenarioError(path, 0, "file not found");
-        return Parse(path, File.ReadAllText(path));
+        return Parse(path, File.ReadAllText(path), [.. playing, Path.GetFullPath(path)]);
     }
 
-    public static Scenario Parse(string file, string text)
+    static Scenario Parse(string file, string text, IReadOnlyList<string> playing)
     {
         var steps = new List<Step>();
+        // The repeats still open, innermost on top; steps go into the innermost.
+        var open = new Stack<(int Line, int Times, List<Step> Steps)>();
         var lines = text.Split('\n');
         for (var i = 0; i < lines.Length; i++)
         {
@@ -27,10 +34,45 @@ public static class ScenarioParser
             try { tokens = Tokenize(lines[i].TrimEnd('\r')); }
             catch (FormatException ex) { throw new ScenarioError(file, line, ex.Message); }
             if (tokens.Count == 0) continue;
-            try { steps.Add(ParseStep(line, tokens)); }
+            var into = open.Count > 0 ? open.Peek().Steps : steps;
+            try
+            {
+                var args = tokens.Skip(1).ToList();
+                switch (tokens[0] is { Quoted: false } t ? t.Text : "")
+                {
+                    case "repeat":
+                        Count("repeat", args, 1);
+                        open.Push((line, Count(args[0]), new List<Step>()));
+                        break;
+                    case "end":
+                        Count("end", args, 0);
+                        if (open.Count == 0) throw new FormatException("end without repeat");
+                        var (at, times, body) = open.Pop();
+                        (open.Count > 0 ? open.Peek().Steps : steps).Add(new RepeatStep(at, times, body));
+                        break;
+                    case "play":
+                        Count("play", args, 1);
+                        into.Add(new PlayStep(line, Played(file, args[0].Text, playing)));
+                        break;
+                    default:
+                        into.Add(ParseStep(line, tokens));
+                        break;
+                }
+            }
             catch (FormatException ex) { throw new ScenarioError(file, line, ex.Message); }
+            catch (ScenarioError ex) { throw new ScenarioError(file, line, ex.Message); }
         }
+        if (open.Count > 0) throw new ScenarioError(file, open.Peek().Line, "repeat without end");
         return new Scenario(file, steps);
+    }
+
+    /// <summary>Reads the file a <c>play</c> step names, relative to the file it is written in.</summary>
+    static Scenario Played(string from, string name, IReadOnlyList<string> playing)
+    {
+        var path = Path.Combine(Path.GetDirectoryName(from) ?? "", name);
+        if (playing.Contains(Path.GetFullPath(path))) throw new FormatException($"play {name}: a scenario cannot play itself, directly or through others");
+        if (!File.Exists(path)) throw new FormatException($"play {name}: file not found ({path})");
+        return ParseFile(path, playing);
     }
 
     static List<Token> Tokenize(string line)
@@ -129,14 +171,19 @@ public static class ScenarioParser
             case "screenshot": Count(name, args, 1); return new ScreenshotStep(line, args[0].Text);
             case "expect":
                 if (args.Count == 0) throw new FormatException("expect needs a check");
-                return new ExpectStep(line, ParseCheck(Word(args[0]), args.Skip(1).ToList()));
+                return new ExpectStep(line, ParseCheck(name, Word(args[0]), args.Skip(1).ToList()));
+            case "until":
+                if (args.Count < 3 || args[^2] is not { Quoted: false, Text: "within" })
+                    throw new FormatException("until takes a check, then within SECONDS");
+                return new UntilStep(line, ParseCheck(name, Word(args[0]), args.Skip(1).SkipLast(2).ToList()), NonNegative(Number(args[^1])));
             default: throw new FormatException($"unknown step {name}");
         }
     }
 
-    static Check ParseCheck(string kind, List<Token> a)
+    /// <param name="step">The step the check belongs to (expect or until), for messages.</param>
+    static Check ParseCheck(string step, string kind, List<Token> a)
     {
-        var what = "expect " + kind;
+        var what = step + " " + kind;
         switch (kind)
         {
             case "scene": Count(what, a, 1); return new SceneCheck(Word(a[0]));
@@ -148,7 +195,7 @@ public static class ScenarioParser
             case "verdict":
                 Count(what, a, 1);
                 var v = Word(a[0]);
-                if (v is not ("right" or "wrong" or "none")) throw new FormatException($"expect verdict takes right, wrong or none, not {v}");
+                if (v is not ("right" or "wrong" or "none")) throw new FormatException($"{what} takes right, wrong or none, not {v}");
                 return new VerdictCheck(v);
             case "complete": Count(what, a, 0); return new CompleteCheck();
             case "sound": Count(what, a, 1); return new SoundCheck(a[0].Text);
@@ -158,7 +205,7 @@ public static class ScenarioParser
                 {
                     "playing" => new MusicCheck(true),
                     "stopped" => new MusicCheck(false),
-                    var w => throw new FormatException($"expect music takes playing or stopped, not {w}"),
+                    var w => throw new FormatException($"{what} takes playing or stopped, not {w}"),
                 };
             case "log": Count(what, a, 1); return new LogCheck(Text(a[0]));
             case "field":
@@ -166,7 +213,7 @@ public static class ScenarioParser
                 Count(what, a, 2);
                 var w = Word(a[0]);
                 var target = ParseTarget(new Token(w.StartsWith('@') ? w : "@" + w, false));
-                if (target is not FieldTarget field) throw new FormatException($"expect field needs Class.field or @Path#Class.field, not {w}");
+                if (target is not FieldTarget field) throw new FormatException($"{what} needs Class.field or @Path#Class.field, not {w}");
                 return new FieldCheck(field, ParseExpected(a[1]));
             }
             default: throw new FormatException($"unknown check {kind}");

@@ -24,11 +24,14 @@ public sealed class ScenarioRun : IGameEvents
     int? _nextSoundFrom;
     IEnumerator<bool>? _steps;
     bool _inFrame;
+    // Where the step running now was written: a played file's steps name that file.
+    string _file;
     int _line;
 
     public ScenarioRun(Scenario scenario, Runtime runtime, ScriptedHttp http, IGameProbe probe, EventWriter output, Action<string>? screenshot = null)
     {
         _scenario = scenario;
+        _file = scenario.File;
         _runtime = runtime;
         _http = http;
         _probe = probe;
@@ -64,7 +67,7 @@ public sealed class ScenarioRun : IGameEvents
         _steps ??= Play().GetEnumerator();
         bool more;
         try { more = _steps.MoveNext(); }
-        catch (TargetNotFound ex) { Error = new ScenarioError(_scenario.File, _line, ex.Message); more = false; }
+        catch (TargetNotFound ex) { Error = new ScenarioError(_file, _line, ex.Message); more = false; }
         catch (ScenarioError ex) { Error = ex; more = false; }
         if (!more)
         {
@@ -82,7 +85,7 @@ public sealed class ScenarioRun : IGameEvents
     public void Abort(string reason)
     {
         if (Finished) return;
-        Error = new ScenarioError(_scenario.File, _line, reason);
+        Error = new ScenarioError(_file, _line, reason);
         Finish();
     }
 
@@ -108,23 +111,23 @@ public sealed class ScenarioRun : IGameEvents
 
     IEnumerable<bool> Play()
     {
-        var steps = _scenario.Steps;
-        var i = 0;
+        using var steps = _scenario.Unrolled().GetEnumerator();
+        var more = steps.MoveNext();
         // Stored keys and the clock set before anything else are there when the game starts.
-        for (; i < steps.Count && steps[i] is StoreStep or UnstoreStep or ClockStep; i++) Setup(steps[i]);
-        if (i >= steps.Count || steps[i] is not LoadStep) _runtime.StartScene(GameSetup.FirstScene);
-        for (; i < steps.Count; i++)
+        for (; more && steps.Current.Step is StoreStep or UnstoreStep or ClockStep; more = steps.MoveNext())
         {
-            _line = steps[i].Line;
-            foreach (var frame in Run(steps[i])) yield return frame;
+            At(steps.Current);
+            foreach (var _ in Run(steps.Current.Step)) { }
+        }
+        if (!more || steps.Current.Step is not LoadStep) _runtime.StartScene(GameSetup.FirstScene);
+        for (; more; more = steps.MoveNext())
+        {
+            At(steps.Current);
+            foreach (var frame in Run(steps.Current.Step)) yield return frame;
         }
     }
 
-    void Setup(Step step)
-    {
-        _line = step.Line;
-        foreach (var _ in Run(step)) { }
-    }
+    void At((string File, Step Step) step) => (_file, _line) = (step.File, step.Step.Line);
 
     IEnumerable<bool> Run(Step step)
     {
@@ -146,7 +149,12 @@ public sealed class ScenarioRun : IGameEvents
                 _screenshot?.Invoke(s.Path);
                 break;
             case ExpectStep s:
-                Expect(s);
+                Expect(s.Line, s.Check);
+                break;
+            case UntilStep s:
+                for (var left = FramesFor(s.Seconds); left > 0 && !Holds(s.Check); left--) yield return true;
+                // Met, or out of time: the check as an expect would see it now.
+                Expect(s.Line, s.Check);
                 break;
             case LoadStep s:
                 if (!_runtime.Content.HasScene(s.Scene)) throw new TargetNotFound($"no scene named {s.Scene}");
@@ -230,7 +238,7 @@ public sealed class ScenarioRun : IGameEvents
                 yield return true;
                 break;
             default:
-                throw new ScenarioError(_scenario.File, step.Line, $"cannot run {step.GetType().Name}");
+                throw new ScenarioError(_file, step.Line, $"cannot run {step.GetType().Name}");
         }
     }
 
@@ -247,11 +255,18 @@ public sealed class ScenarioRun : IGameEvents
 
     // ---- checks ----
 
-    void Expect(ExpectStep step)
+    void Expect(int line, Check check)
     {
-        var (ok, want, got) = Check(step.Check);
+        var (ok, want, got) = Check(check);
         if (!ok) Failed++;
-        _out.Expect(step.Line, ok, want, got);
+        _out.Expect(line, ok, want, got, _file == _scenario.File ? null : _file);
+    }
+
+    /// <summary>Whether a check holds now; a target not there yet does not hold.</summary>
+    bool Holds(Check check)
+    {
+        try { return Check(check).Ok; }
+        catch (TargetNotFound) { return false; }
     }
 
     (bool Ok, string Want, string Got) Check(Check check)

@@ -132,13 +132,16 @@ public static class ReplayFixture
             return [a, b];
         });
 
-    /// <summary>Plays scenario text headless on the fixture content; returns the run, the host and the printed events.</summary>
-    public static (ScenarioRun Run, HeadlessHost Host, List<JsonElement> Events) Play(string text, IGameProbe? probe = null, bool quiet = false)
+    /// <summary>
+    /// Plays scenario text headless on the fixture content, as the file named (the files it plays
+    /// are found beside it); returns the run, the host and the printed events.
+    /// </summary>
+    public static (ScenarioRun Run, HeadlessHost Host, List<JsonElement> Events) Play(string text, IGameProbe? probe = null, bool quiet = false, string file = "test.scn")
     {
         var log = new GameLog();
         var host = new HeadlessHost(Content(), new SettingsStore(log), log: log);
         var output = new StringWriter();
-        var run = new ScenarioRun(ScenarioParser.Parse("test.scn", text), host.Runtime, host.Http, probe ?? new NoGameProbe(), new EventWriter(output, quiet));
+        var run = new ScenarioRun(ScenarioParser.Parse(file, text), host.Runtime, host.Http, probe ?? new NoGameProbe(), new EventWriter(output, quiet));
         ReplayCommand.PlayHeadless(run, host);
         return (run, host, Events(output.ToString()));
     }
@@ -155,4 +158,24 @@ public static class ReplayFixture
 
     public static List<JsonElement> OfKind(this List<JsonElement> events, string kind) =>
         events.Where(e => e.GetProperty("event").GetString() == kind).ToList();
+}
+
+/// <summary>A temporary folder of scenario files, removed when disposed.</summary>
+public sealed class ScenarioFolder : IDisposable
+{
+    public string Dir { get; } = Directory.CreateTempSubdirectory("malin-scenarios-").FullName;
+
+    /// <summary>Writes a file (its folders made as needed); returns its path.</summary>
+    public string Write(string name, string text)
+    {
+        var path = Path.Combine(Dir, name);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    /// <summary>A message with the folder's own paths made relative to it.</summary>
+    public string Relative(string message) => message.Replace(Dir + Path.DirectorySeparatorChar, "");
+
+    public void Dispose() => Directory.Delete(Dir, recursive: true);
 }

@@ -60,6 +60,8 @@ public sealed class ScenarioParserTests
         { "expect field Game.name \"x # y\"", new ExpectStep(1, new FieldCheck(new FieldTarget(null, "Game", "name", null), new TextValue("x # y"))) },
         { "expect field Game.target @Door", new ExpectStep(1, new FieldCheck(new FieldTarget(null, "Game", "target", null), new ObjectValue("Door"))) },
         { "expect field Game.target none  # nothing yet", new ExpectStep(1, new FieldCheck(new FieldTarget(null, "Game", "target", null), new ObjectValue(null))) },
+        { "until complete within 1", new UntilStep(1, new CompleteCheck(), 1) },
+        { "until text @Title \"within\" within 0.5", new UntilStep(1, new TextCheck(new ObjectTarget("Title"), "within"), 0.5) },
     };
 
     [Theory, MemberData(nameof(Steps))]
@@ -110,11 +112,47 @@ public sealed class ScenarioParserTests
     [InlineData("expect active @A yes", 1, "true or false")]
     [InlineData("expect field Game 1", 1, "Class.field")]
     [InlineData("expect field Game.at 1,2,3,4", 1, "X,Y or X,Y,Z")]
+    [InlineData("frames 1\nend", 2, "end without repeat")]
+    [InlineData("repeat 2\nframes 1\nend\nend", 4, "end without repeat")]
+    [InlineData("repeat 2\nrepeat 3\nframes 1\nend", 1, "repeat without end")]
+    [InlineData("repeat 2\nframes 1\nrepeat 3\nframes 1", 3, "repeat without end")]
+    [InlineData("repeat two\nend", 1, "not a whole number")]
+    [InlineData("repeat 2\njump\nend", 2, "unknown step jump")]
+    [InlineData("until complete", 1, "within SECONDS")]
+    [InlineData("until complete in 2", 1, "within SECONDS")]
+    [InlineData("until complete within -1", 1, "cannot be negative")]
+    [InlineData("until verdict maybe within 1", 1, "until verdict takes right, wrong or none")]
     public void Bad_lines_name_the_file_and_line(string text, int line, string reason)
     {
         var ex = Assert.Throws<ScenarioError>(() => ScenarioParser.Parse("bad.scn", text));
         Assert.StartsWith($"bad.scn:{line}: ", ex.Message);
         Assert.Contains(reason, ex.Reason);
+    }
+
+    [Fact]
+    public void Repeats_and_played_files_unroll_in_place_with_the_file_each_step_is_written_in()
+    {
+        using var folder = new ScenarioFolder();
+        folder.Write("parts/inner.scn", "# a part\nframes 2");
+        var main = folder.Write("main.scn", "repeat 2\ntap 1,1\nplay parts/inner.scn\nrepeat 0\nrelease\nend\nend\nrelease");
+        var inner = Path.Combine(folder.Dir, "parts", "inner.scn");
+        var tap = new TapStep(2, new PointTarget(new Vector2(1, 1)));
+        Assert.Equal([(main, tap), (inner, new FramesStep(2, 2)), (main, tap), (inner, new FramesStep(2, 2)), (main, new ReleaseStep(8))],
+            ScenarioParser.ParseFile(main).Unrolled());
+    }
+
+    [Theory]
+    [InlineData("frames 1\nplay nowhere.scn", "main.scn:2: play nowhere.scn: file not found (nowhere.scn)")]
+    [InlineData("play main.scn", "main.scn:1: play main.scn: a scenario cannot play itself, directly or through others")]
+    [InlineData("play loop.scn", "main.scn:1: loop.scn:2: play main.scn: a scenario cannot play itself, directly or through others")]
+    [InlineData("frames 1\nplay broken.scn", "main.scn:2: broken.scn:3: unknown step jump")]
+    public void A_played_file_that_is_missing_broken_or_plays_itself_names_the_line_that_plays_it(string text, string error)
+    {
+        using var folder = new ScenarioFolder();
+        folder.Write("loop.scn", "frames 1\nplay main.scn");
+        folder.Write("broken.scn", "frames 1\n\njump");
+        var ex = Assert.Throws<ScenarioError>(() => ScenarioParser.ParseFile(folder.Write("main.scn", text)));
+        Assert.Equal(error, folder.Relative(ex.Message));
     }
 
     [Fact]

@@ -23,6 +23,9 @@ public sealed class ScenarioRunTests
     [InlineData("load Level", 1)]
     [InlineData("type \"a\"\nwheel 1\ntilt 0 0 1\norient face-up\ntouch 1 down 3,3", 5)]
     [InlineData("store A 1\nunstore A\nclock down\nexpect scene Menu\nscreenshot a.png", 0)]
+    [InlineData("repeat 3\ntap 1,1\nend", 6)]
+    [InlineData("repeat 2\ntap 1,1\nrepeat 3\nframes 1\nend\nend", 10)]
+    [InlineData("repeat 0\nframes 5\nend", 0)]
     public void Each_step_plays_its_own_number_of_frames(string text, int frames)
     {
         var (run, host, events) = ReplayFixture.Play(text);
@@ -190,12 +193,50 @@ public sealed class ScenarioRunTests
     [InlineData("expect field Recorder.nope 1", 1, "Recorder has no field nope")]
     [InlineData("expect field Recorder.items[5] 1", 1, "Recorder.items has no element 5")]
     [InlineData("load Nowhere", 1, "no scene named Nowhere")]
+    [InlineData("until text @Nope \"x\" within 0.1", 1, "no active object @Nope")]   // still missing when the time is up
     public void A_target_not_found_stops_the_run_at_its_line(string text, int line, string reason)
     {
         var (run, _, events) = ReplayFixture.Play(text + "\nexpect scene Menu");
         Assert.Equal($"test.scn:{line}: {reason}", run.Error?.Message);
         Assert.Empty(events.OfKind("expect"));
         Assert.Single(events.OfKind("end"));
+    }
+
+    [Theory]
+    [InlineData("until field Recorder.ticks 6 within 1", 5, true)]
+    [InlineData("until scene Menu within 1", 0, true)]                 // holds before any frame
+    [InlineData("until text @Canvas/Title \"Hello\" within 0", 0, true)]
+    [InlineData("until field Recorder.ticks 99 within 0.5", 30, false)]
+    [InlineData("until field Recorder.ticks 99 within 0", 0, false)]
+    public void Until_plays_frames_until_the_check_holds_or_the_time_is_up(string step, int frames, bool ok)
+    {
+        var (run, _, events) = ReplayFixture.Play($"frames 1\n{step}\nexpect scene Menu");
+        Assert.Null(run.Error);
+        Assert.Equal(frames + 1, run.Frames);
+        Assert.Equal(new Dictionary<int, bool> { [2] = ok, [3] = true }, events.Checks());
+        Assert.Equal(ok ? 0 : 1, run.Failed);
+    }
+
+    [Fact]
+    public void A_failed_until_reports_what_it_waited_for_and_what_it_got()
+    {
+        var (_, _, events) = ReplayFixture.Play("until field Recorder.ticks 99 within 0.25");
+        var failed = events.OfKind("expect").Single();
+        Assert.Equal((1, "99", "15"), (failed.GetProperty("line").GetInt32(), failed.GetProperty("want").GetString(), failed.GetProperty("got").GetString()));
+    }
+
+    [Fact]
+    public void A_played_file_runs_in_place_and_its_failures_name_it()
+    {
+        using var folder = new ScenarioFolder();
+        var inner = folder.Write("parts/inner.scn", "tap 5,5\nexpect scene Level\ntap @Nope");
+        var main = Path.Combine(folder.Dir, "main.scn");
+        var (run, host, events) = ReplayFixture.Play("tap 1,1\nplay parts/inner.scn\ntap 9,9", file: main);
+        Assert.Equal([new Vector2(1, 1), new(5, 5)], host.Recorder().Pressed);
+        var failed = events.OfKind("expect").Single();
+        Assert.Equal((inner, 2, false), (failed.GetProperty("file").GetString(), failed.GetProperty("line").GetInt32(), failed.GetProperty("ok").GetBoolean()));
+        Assert.Equal($"{inner}:3: no active object @Nope", run.Error?.Message);
+        Assert.Equal(main, events.OfKind("end").Single().GetProperty("file").GetString());
     }
 
     [Fact]
