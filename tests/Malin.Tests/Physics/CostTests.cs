@@ -68,7 +68,7 @@ public sealed class CostTests
             {
                 input.PointerDown = i % 20 < 10;     // presses and releases on the tiles
                 input.Pointer = runtime.Camera.WorldToScreen(new Vector3(-1.5f, -0.5f, 0));
-                runtime.Frame(input, HeadlessHost.FrameSeconds);
+                runtime.Frame(input, FrameLoop.FixedSeconds);
             }
         }
         Frames(600);
@@ -112,7 +112,7 @@ public sealed class CostTests
         s.Host.Steps(300);
         const int frames = 2000;
         var watch = Stopwatch.StartNew();
-        for (var i = 0; i < frames; i++) s.Runtime.Frame(s.Host.Input, HeadlessHost.FrameSeconds);
+        for (var i = 0; i < frames; i++) s.Runtime.Frame(s.Host.Input, FrameLoop.FixedSeconds);
         var micros = watch.Elapsed.TotalMicroseconds / frames;
         TestContext.Current.SendDiagnosticMessage($"frame with 100 fixed colliders, 5 bodies, 2 casts: {micros:0.0} µs");
         Assert.True(micros < 1000, $"{micros:0.0} µs per frame");
