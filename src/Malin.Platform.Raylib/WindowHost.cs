@@ -11,10 +11,8 @@ namespace Malin.Platform.Raylib;
 /// window titled "Malin", F11 for full screen, the mouse and keyboard as input, Raylib's audio
 /// device (or silence when there is none). One window at a time.
 /// </summary>
-public sealed class WindowHost : IDisposable
+public sealed partial class WindowHost : IDisposable
 {
-    public const float ScriptedFrameSeconds = 1f / 60f;
-    public const float MaxFrameSeconds = 0.1f;
     public const string SilentLine = "no audio device: playing silent";
 
     static readonly Color Bars = new(24, 25, 28, 255);
@@ -31,8 +29,6 @@ public sealed class WindowHost : IDisposable
     readonly DrawList _drawing = new();
     readonly DrawList _barDrawing = new();
     readonly DrawList _markers = new();
-    readonly List<string> _captures = new();
-    readonly GameLog _log;
     int _turn;
     readonly RaylibAudioDevice? _device;
     Camera _camera = new();
@@ -47,7 +43,6 @@ public sealed class WindowHost : IDisposable
         if (_open != null) throw new InvalidOperationException("a window is already open");
         if (!DisplayCheck.Available(out var reason)) throw new InvalidOperationException($"could not open a window: {reason}");
         _options = options;
-        _log = log;
 
         _raylibLog = log;
         _lastGlfwWarning = null;
@@ -120,82 +115,44 @@ public sealed class WindowHost : IDisposable
     /// frames are 1/60 s of game time and the run ends after the frame it declines; without,
     /// the mouse and keyboard play and frames take the real time (at most 0.1 s).
     /// </summary>
-    public void Run(Runtime runtime, IFrameScript? script = null)
+    public void Run(Runtime runtime, IFrameScript? script = null) =>
+        Play(runtime, script != null ? new ScriptInput(script) : new HandsInput(this));
+
+    /// <summary>
+    /// Plays frames from the input until it has none or the window closes; the device bar shows
+    /// the input's device when it has one. Scripted input is paced only when the options say so.
+    /// </summary>
+    public void Play(Runtime runtime, IFrameInput input)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         // Each run starts with no finger down, no typing, the phone upright.
         _sample = new InputSample();
         _bar = new DeviceBar();
-        var last = false;
-        var frame = 0;
-        while (!last && !WindowShouldClose())
-        {
-            if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
-            float dt;
-            if (script != null)
-            {
-                last = !script.Next(_sample);
-                dt = ScriptedFrameSeconds;
-            }
-            else if (PlayedHands != null)
-            {
-                if (PlayedHands(frame++) is not { } hands) break;
-                _input.Fill(_sample, Layout, _bar, hands);
-                dt = ScriptedFrameSeconds;
-            }
-            else
-            {
-                _input.Fill(_sample, Layout, _bar, WindowInput.ReadHands());
-                dt = Math.Min(GetFrameTime(), MaxFrameSeconds);
-            }
-            Pace(script == null && PlayedHands == null || _options.Paced ? runtime.Time.TargetFrameRate : 0);
-
-            runtime.Frame(_sample, dt);
-            runtime.Draw(_drawing);
-            DrawExtra?.Invoke(_drawing);
-            _camera = runtime.Camera;
-            _device?.Update();
-            _bar.Draw(_barDrawing, script?.Device ?? _bar.Device);
-            DeviceBar.DrawMarkers(_markers, _sample);
-
-            // Drawn as this frame's input holds the phone.
-            var layout = Layout;
-            _turn = layout.Turn;
-            BeginDrawing();
-            ClearBackground(Bars);
-            var box = layout.TurnedOrigin;
-            var size = layout.TurnedSize;
-            DrawRectangle((int)MathF.Round(box.X), (int)MathF.Round(box.Y), (int)MathF.Ceiling(size.X), (int)MathF.Ceiling(size.Y), ScreenBackground);
-            _renderer.Render(_drawing, _camera, layout);
-            _renderer.Render(_markers, _camera, layout);
-            _renderer.Render(_barDrawing, _camera, layout.Bar, new Vector2(ScreenLayout.BarWidth, ScreenLayout.BarHeight));
-            if (WindowPicture != null) SaveWindowPicture();
-            EndDrawing();
-            SaveRequested(runtime);
-
-            if (script != null)
-            {
-                // One-frame inputs last one frame, as headless.
-                _sample.Wheel = 0;
-                _sample.Typed = "";
-            }
-        }
+        var frames = new WindowFrames(this, runtime, input);
+        new FrameLoop(runtime, _sample, _drawing, frames).Run(frames);
     }
 
-    /// <summary>Screenshots the game asked for during the frame just drawn; a failure is logged.</summary>
-    void SaveRequested(Runtime runtime)
+    /// <summary>Shows the frame just played, the device bar with the device given, as this frame's input holds the phone.</summary>
+    void Show(Runtime runtime, DrawList drawing, DeviceState device)
     {
-        if (runtime.Capture.PendingCount == 0) return;
-        runtime.Capture.TakePending(_captures);
-        foreach (var path in _captures)
-        {
-            try { SaveScreenshot(path); }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-            {
-                _log.Error($"could not save the screenshot {path}: {ex.Message}");
-            }
-        }
-        _captures.Clear();
+        DrawExtra?.Invoke(drawing);
+        _camera = runtime.Camera;
+        _device?.Update();
+        _bar.Draw(_barDrawing, device);
+        DeviceBar.DrawMarkers(_markers, _sample);
+
+        var layout = Layout;
+        _turn = layout.Turn;
+        BeginDrawing();
+        ClearBackground(Bars);
+        var box = layout.TurnedOrigin;
+        var size = layout.TurnedSize;
+        DrawRectangle((int)MathF.Round(box.X), (int)MathF.Round(box.Y), (int)MathF.Ceiling(size.X), (int)MathF.Ceiling(size.Y), ScreenBackground);
+        _renderer.Render(drawing, _camera, layout);
+        _renderer.Render(_markers, _camera, layout);
+        _renderer.Render(_barDrawing, _camera, layout.Bar, new Vector2(ScreenLayout.BarWidth, ScreenLayout.BarHeight));
+        if (WindowPicture != null) SaveWindowPicture();
+        EndDrawing();
     }
 
     void Pace(int framesPerSecond)

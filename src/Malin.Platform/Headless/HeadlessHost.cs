@@ -1,12 +1,12 @@
 namespace Malin.Platform;
 
 /// <summary>
-/// Runs the game without a window: a fixed frame time of 1/60 s, input set by the caller,
-/// sound recorded instead of played. Tests, scenarios and benchmarks run on it.
+/// Runs the game without a window: scripted frames of the loop's fixed step, input set by the
+/// caller, sound recorded instead of played. Tests, scenarios and benchmarks run on it.
 /// </summary>
 public sealed class HeadlessHost
 {
-    public const float FrameSeconds = 1f / 60f;
+    readonly FrameLoop _loop;
 
     public HeadlessHost(IContent content, SettingsStore? store = null, int seed = 0, GameLog? log = null)
     {
@@ -14,6 +14,7 @@ public sealed class HeadlessHost
         Audio = new RecordingAudioDevice();
         Http = new ScriptedHttp();
         Runtime = new Runtime(content, store ?? new SettingsStore(log), Audio, Http, seed, log);
+        _loop = new FrameLoop(Runtime, Input, Drawing, new NoPicture(Screenshots));
     }
 
     public Runtime Runtime { get; }
@@ -27,17 +28,20 @@ public sealed class HeadlessHost
     public List<string> Screenshots { get; } = new();
 
     /// <summary>Plays one frame, drawing included, then clears the one-frame inputs.</summary>
-    public void Step()
-    {
-        Runtime.Frame(Input, FrameSeconds);
-        Runtime.Draw(Drawing);
-        Runtime.Capture.TakePending(Screenshots);
-        Input.Wheel = 0;
-        Input.Typed = "";
-    }
+    public void Step() => _loop.Play();
 
     public void Steps(int frames)
     {
-        for (var i = 0; i < frames; i++) Step();
+        for (var i = 0; i < frames; i++) _loop.Play();
+    }
+
+    /// <summary>Plays frames from the source until it has none.</summary>
+    public void Play(IFrameInput source) => _loop.Run(source);
+
+    /// <summary>Shows nothing; a screenshot is only noted.</summary>
+    sealed class NoPicture(List<string> screenshots) : IFrameOutput
+    {
+        public void Show(DrawList drawing) { }
+        public void SaveScreenshot(string pngPath) => screenshots.Add(pngPath);
     }
 }

@@ -27,6 +27,18 @@ public sealed class InputSample
     public Vector2 Pointer { get => FingerPosition[0]; set => FingerPosition[0] = value; }
     public bool PointerDown { get => FingerDown[0]; set => FingerDown[0] = value; }
 
+    /// <summary>Makes the other sample say what this one says.</summary>
+    public void CopyTo(InputSample to)
+    {
+        Array.Copy(FingerDown, to.FingerDown, MaxFingers);
+        Array.Copy(FingerPosition, to.FingerPosition, MaxFingers);
+        to.Wheel = Wheel;
+        to.Acceleration = Acceleration;
+        to.Orientation = Orientation;
+        to.Typed = Typed;
+        to.Focused = Focused;
+    }
+
     /// <summary>Gravity in g as the accelerometer reads it with the phone held that way.</summary>
     public static Vector3 GravityFor(DeviceOrientation o) => o switch
     {

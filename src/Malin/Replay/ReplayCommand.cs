@@ -70,14 +70,7 @@ public sealed class ReplayCommand(TextWriter stdout, TextWriter stderr)
     }
 
     /// <summary>Plays a run to its end on the headless host.</summary>
-    internal static void PlayHeadless(ScenarioRun run, HeadlessHost host)
-    {
-        while (run.Advance())
-        {
-            Copy(run.Input, host.Input);
-            host.Step();
-        }
-    }
+    internal static void PlayHeadless(ScenarioRun run, HeadlessHost host) => host.Play(new ScenarioInput(run));
 
     ScenarioRun InWindow(Scenario scenario, ReplayOptions options, string? temp)
     {
@@ -87,39 +80,22 @@ public sealed class ReplayCommand(TextWriter stdout, TextWriter stderr)
         var http = new ScriptedHttp();
         var runtime = GameSetup.InWindow(window, content, options.DataDir ?? temp!, http, options.Seed, log);
         var run = new ScenarioRun(scenario, runtime, http, CreateProbe(), new EventWriter(stdout, options.Quiet), window.SaveScreenshot);
-        window.Run(runtime, new WindowScript(run, options.Screenshot == null ? null : () => window.SaveScreenshot(options.Screenshot)));
-        run.Abort("the window closed before the scenario ended");
+        window.Play(runtime, new ScenarioInput(run));
+        if (!run.Finished) run.Abort("the window closed before the scenario ended");
+        else if (options.Screenshot != null) window.SaveScreenshot(options.Screenshot);
         return run;
     }
 
-    /// <summary>Feeds the window one scenario frame per drawn frame.</summary>
-    internal sealed class WindowScript(ScenarioRun run, Action? atEnd) : IFrameScript
+    /// <summary>One scenario frame per played frame, on either host.</summary>
+    internal sealed class ScenarioInput(ScenarioRun run) : IFrameInput
     {
         public DeviceState Device => run.Device;
 
         public bool Next(InputSample sample)
         {
-            if (run.Advance())
-            {
-                Copy(run.Input, sample);
-                return true;
-            }
-            // The frame just drawn was the scenario's last; the window plays one more, unseen by the run.
-            atEnd?.Invoke();
-            atEnd = null;
-            Copy(run.Input, sample);
-            return false;
+            if (!run.Advance()) return false;
+            run.Input.CopyTo(sample);
+            return true;
         }
-    }
-
-    internal static void Copy(InputSample from, InputSample to)
-    {
-        Array.Copy(from.FingerDown, to.FingerDown, InputSample.MaxFingers);
-        Array.Copy(from.FingerPosition, to.FingerPosition, InputSample.MaxFingers);
-        to.Wheel = from.Wheel;
-        to.Acceleration = from.Acceleration;
-        to.Orientation = from.Orientation;
-        to.Typed = from.Typed;
-        to.Focused = from.Focused;
     }
 }

@@ -68,7 +68,7 @@ public sealed class CostTests
             {
                 input.PointerDown = i % 20 < 10;     // presses and releases on the tiles
                 input.Pointer = runtime.Camera.WorldToScreen(new Vector3(-1.5f, -0.5f, 0));
-                runtime.Frame(input, HeadlessHost.FrameSeconds);
+                runtime.Frame(input, FrameLoop.FixedSeconds);
             }
         }
         Frames(600);
@@ -106,7 +106,7 @@ public sealed class CostTests
     {
         var s = BusyScene();
         s.Host.Steps(300);
-        var micros = BestMicros(100, _ => s.Runtime.Frame(s.Host.Input, HeadlessHost.FrameSeconds));
+        var micros = BestMicros(100, _ => s.Runtime.Frame(s.Host.Input, FrameLoop.FixedSeconds));
         TestContext.Current.SendDiagnosticMessage($"frame with 100 fixed colliders, 5 bodies, 2 casts: {micros:0.0} µs");
         Assert.True(micros < 1000, $"{micros:0.0} µs per frame");
     }

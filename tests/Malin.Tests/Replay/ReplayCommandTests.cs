@@ -95,45 +95,18 @@ public sealed class ReplayCommandTests : IDisposable
     }
 
     [Fact]
-    public void The_window_script_plays_the_same_run_as_headless()
-    {
-        const string text = "tap @Canvas/Go\nwait 0.2\nstore A 1\nexpect field Recorder.ticks 14\nexpect scene Menu";
-        var (_, _, headless) = ReplayFixture.Play(text);
-
-        // Driven as the window drives it: ask for input, play the frame, draw, until the script ends.
-        var log = new GameLog();
-        var runtime = new Runtime(ReplayFixture.Content(), new SettingsStore(log), new RecordingAudioDevice(), new ScriptedHttp(), 0, log);
-        var output = new StringWriter();
-        var run = new ScenarioRun(ScenarioParser.Parse("test.scn", text), runtime, new ScriptedHttp(), new NoGameProbe(), new EventWriter(output, false));
-        var ended = 0;
-        var script = new ReplayCommand.WindowScript(run, () => ended++);
-        var sample = new InputSample();
-        var drawing = new DrawList();
-        bool more;
-        do
-        {
-            more = script.Next(sample);
-            runtime.Frame(sample, 1f / 60f);
-            runtime.Draw(drawing);
-        } while (more);
-
-        Assert.Equal(1, ended);
-        Assert.Equal(headless.Select(e => e.GetRawText()), ReplayFixture.Events(output.ToString()).Select(e => e.GetRawText()));
-    }
-
-    [Fact]
     public void A_window_closed_before_the_end_cannot_pass()
     {
         var log = new GameLog();
         var runtime = new Runtime(ReplayFixture.Content(), new SettingsStore(log), new RecordingAudioDevice(), new ScriptedHttp(), 0, log);
         var output = new StringWriter();
         var run = new ScenarioRun(ScenarioParser.Parse("test.scn", "frames 1\nwait 1\nexpect scene Menu"), runtime, new ScriptedHttp(), new NoGameProbe(), new EventWriter(output, false));
-        var script = new ReplayCommand.WindowScript(run, null);
+        var input = new ReplayCommand.ScenarioInput(run);
         var sample = new InputSample();
         for (var i = 0; i < 5; i++)
         {
-            script.Next(sample);
-            runtime.Frame(sample, 1f / 60f);
+            input.Next(sample);
+            runtime.Frame(sample, FrameLoop.FixedSeconds);
         }
         run.Abort("the window closed before the scenario ended");
         Assert.Equal("test.scn:2: the window closed before the scenario ended", run.Error?.Message);

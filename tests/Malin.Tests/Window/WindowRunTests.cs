@@ -2,6 +2,8 @@ using System.Diagnostics;
 using System.Numerics;
 using Malin.Platform;
 using Malin.Platform.Raylib;
+using Malin.Replay;
+using Malin.Tests.Replay;
 using Xunit;
 
 namespace Malin.Tests.Window;
@@ -53,6 +55,23 @@ public sealed class WindowRunTests(WindowFixture window)
             "4 dt=0.0167 down=False at=100,200 wheel=0.0 typed=",
         ], watcher.Seen);
         Assert.Equal(4 / 60.0, runtime.Time.Time, 6);
+    }
+
+    [Fact]
+    public void AScenarioPlaysTheSameFramesInTheWindowAsHeadless()
+    {
+        const string text = "tap @Canvas/Go\nwait 0.2\nstore A 1\nexpect field Recorder.ticks 14\nexpect scene Menu";
+        var (_, _, headless) = ReplayFixture.Play(text);
+
+        var log = new GameLog();
+        var runtime = new Runtime(ReplayFixture.Content(), new SettingsStore(log), window.Window.Audio, new ScriptedHttp(), 0, log);
+        var output = new StringWriter();
+        var run = new ScenarioRun(ScenarioParser.Parse("test.scn", text), runtime, new ScriptedHttp(), new NoGameProbe(), new EventWriter(output, false));
+        window.Window.Play(runtime, new ReplayCommand.ScenarioInput(run));
+
+        Assert.True(run.Finished);
+        Assert.Equal(headless.Select(e => e.GetRawText()), ReplayFixture.Events(output.ToString()).Select(e => e.GetRawText()));
+        Assert.Equal(run.Frames, runtime.Time.FrameCount);          // not a frame past the scenario's end
     }
 
     [Fact]

@@ -1,0 +1,68 @@
+using static Raylib_cs.Raylib;
+using Raylib_cs;
+
+namespace Malin.Platform.Raylib;
+
+public sealed partial class WindowHost
+{
+    /// <summary>One run in the window: the window's own keys and pacing around the input, the window as the output.</summary>
+    sealed class WindowFrames(WindowHost window, Runtime runtime, IFrameInput input) : IFrameInput, IFrameOutput
+    {
+        public float? RealSeconds => input.RealSeconds;
+
+        public bool Next(InputSample sample)
+        {
+            if (WindowShouldClose()) return false;
+            if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
+            if (!input.Next(sample)) return false;
+            // Live play keeps the game's frame rate; scripted frames run as fast as they can unless asked.
+            window.Pace(input.RealSeconds != null || window._options.Paced ? runtime.Time.TargetFrameRate : 0);
+            return true;
+        }
+
+        public void Show(DrawList drawing) => window.Show(runtime, drawing, input.Device ?? window._bar.Device);
+
+        public void SaveScreenshot(string pngPath) => window.SaveScreenshot(pngPath);
+    }
+
+    /// <summary>A script's frames; the frame it declines is still played, and is the last.</summary>
+    sealed class ScriptInput(IFrameScript script) : IFrameInput
+    {
+        bool _declined;
+
+        public DeviceState? Device => script.Device;
+
+        public bool Next(InputSample sample)
+        {
+            if (_declined) return false;
+            _declined = !script.Next(sample);
+            return true;
+        }
+    }
+
+    /// <summary>The mouse and keyboard through the device bar, in real time; or the test hook's hands, frame by frame.</summary>
+    sealed class HandsInput(WindowHost window) : IFrameInput
+    {
+        int _frame;
+
+        public float? RealSeconds { get; private set; }
+
+        public bool Next(InputSample sample)
+        {
+            WindowInput.Hands hands;
+            if (window.PlayedHands is { } played)
+            {
+                if (played(_frame++) is not { } given) return false;
+                hands = given;
+                RealSeconds = null;
+            }
+            else
+            {
+                hands = WindowInput.ReadHands();
+                RealSeconds = GetFrameTime();
+            }
+            window._input.Fill(sample, window.Layout, window._bar, hands);
+            return true;
+        }
+    }
+}
