@@ -1,4 +1,3 @@
-using Malin.Replay;
 using Malin.Testing;
 using Xunit;
 
@@ -15,10 +14,7 @@ public sealed class LevelScenarioTests
     [InlineData(0), InlineData(1), InlineData(2), InlineData(3), InlineData(4), InlineData(5), InlineData(6), InlineData(7), InlineData(8), InlineData(9)]
     public void The_hidden_cat_is_found_under_every_seed(int seed)
     {
-        var stdout = new StringWriter();
-        var stderr = new StringWriter();
-        var status = new ReplayCommand(stdout, stderr).Run([Path.Combine(Repo.Scenarios, "levels", "level-02.scenario")],
-            new ReplayOptions(ContentDir: Repo.Content, Seed: seed, Quiet: true));
-        Assert.True(status == 0, stdout.ToString() + stderr);
+        using var driver = new ScenarioDriver(seed: seed);
+        driver.Run("play levels/level-02.scenario");     // throws at a check that fails
     }
 }
