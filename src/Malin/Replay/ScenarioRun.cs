@@ -6,7 +6,8 @@ namespace Malin.Replay;
 /// <summary>
 /// One scenario played on a runtime. <see cref="Advance"/> runs steps up to the next frame and
 /// says whether a frame is to be played now, with <see cref="Input"/> as its input; the host
-/// (headless or the window) plays it and calls again.
+/// (headless or the window) plays it and calls again. An <see cref="Open"/> run takes more steps
+/// after its own (<see cref="Feed"/>), so a test can play a few steps, look, and play on.
 /// </summary>
 public sealed class ScenarioRun : IGameEvents
 {
@@ -22,7 +23,10 @@ public sealed class ScenarioRun : IGameEvents
     readonly List<string> _clips = new();
     int _soundFrom;
     int? _nextSoundFrom;
+    // Steps not yet begun (the scenario's, then any fed), and the ones running.
+    IEnumerable<(string File, Step Step)>? _next;
     IEnumerator<bool>? _steps;
+    bool _started;
     bool _inFrame;
     // Where the step running now was written: a played file's steps name that file.
     string _file;
@@ -31,6 +35,7 @@ public sealed class ScenarioRun : IGameEvents
     public ScenarioRun(Scenario scenario, Runtime runtime, ScriptedHttp http, IGameProbe probe, EventWriter output, Action<string>? screenshot = null)
     {
         _scenario = scenario;
+        _next = scenario.Unrolled();
         _file = scenario.File;
         _runtime = runtime;
         _http = http;
@@ -59,19 +64,36 @@ public sealed class ScenarioRun : IGameEvents
     public ScenarioError? Error { get; private set; }
     public bool Finished { get; private set; }
 
-    /// <summary>Runs steps until a frame is due (true) or the scenario is over (false).</summary>
+    /// <summary>At the end of its steps the run waits for more (<see cref="Feed"/>) instead of ending; an error still ends it.</summary>
+    public bool Open { get; init; }
+
+    /// <summary>Steps to run after those given so far, input and game as they are then.</summary>
+    public void Feed(IEnumerable<(string File, Step Step)> steps)
+    {
+        if (Finished) throw new InvalidOperationException("the run has ended");
+        _next = _next == null ? steps : _next.Concat(steps);
+    }
+
+    /// <summary>Runs steps until a frame is due (true) or the steps are over (false).</summary>
     public bool Advance()
     {
         if (Finished) return false;
         if (_inFrame) EndFrame();
-        _steps ??= Play().GetEnumerator();
+        if (_steps == null)
+        {
+            if (_next == null) return false;
+            _steps = Play(_next).GetEnumerator();
+            _next = null;
+        }
         bool more;
         try { more = _steps.MoveNext(); }
         catch (TargetNotFound ex) { Error = new ScenarioError(_file, _line, ex.Message); more = false; }
         catch (ScenarioError ex) { Error = ex; more = false; }
         if (!more)
         {
-            Finish();
+            _steps.Dispose();
+            _steps = null;
+            if (!Open || Error != null) Finish();
             return false;
         }
         Device.Apply(Input);
@@ -109,17 +131,21 @@ public sealed class ScenarioRun : IGameEvents
         if (_nextSoundFrom is { } from) { _soundFrom = from; _nextSoundFrom = null; }
     }
 
-    IEnumerable<bool> Play()
+    IEnumerable<bool> Play(IEnumerable<(string File, Step Step)> from)
     {
-        using var steps = _scenario.Unrolled().GetEnumerator();
+        using var steps = from.GetEnumerator();
         var more = steps.MoveNext();
-        // Stored keys and the clock set before anything else are there when the game starts.
-        for (; more && steps.Current.Step is StoreStep or UnstoreStep or ClockStep; more = steps.MoveNext())
+        if (!_started)
         {
-            At(steps.Current);
-            foreach (var _ in Run(steps.Current.Step)) { }
+            _started = true;
+            // Stored keys and the clock set before anything else are there when the game starts.
+            for (; more && steps.Current.Step is StoreStep or UnstoreStep or ClockStep; more = steps.MoveNext())
+            {
+                At(steps.Current);
+                foreach (var _ in Run(steps.Current.Step)) { }
+            }
+            if (!more || steps.Current.Step is not LoadStep) _runtime.StartScene(GameSetup.FirstScene);
         }
-        if (!more || steps.Current.Step is not LoadStep) _runtime.StartScene(GameSetup.FirstScene);
         for (; more; more = steps.MoveNext())
         {
             At(steps.Current);

@@ -12,7 +12,7 @@ internal static class ContentTestKit
 
     public static string Fixtures => Path.Combine(Here(), "fixtures");
     public static string Fixture(string name) => Path.Combine(Fixtures, name);
-    public static string ShippedContent => Path.GetFullPath(Path.Combine(Here(), "..", "..", "..", "content"));
+    public static string ShippedContent => Malin.Testing.Repo.Content;
 
     // The registry the game itself loads with.
     public static ComponentRegistry GameRegistry => Malin.GameSetup.Registry();

@@ -1,5 +1,6 @@
 using Malin.Replay;
 using Malin.Tests.Content;
+using Malin.Testing;
 using Xunit;
 
 namespace Malin.Tests.Device;
@@ -11,7 +12,7 @@ public sealed class DeviceScenarioTests
     [Fact]
     public void Every_device_control_works_in_the_device_test_scene()
     {
-        var file = Path.Combine(ContentTestKit.ShippedContent, "..", "tests", "scenarios", "device-controls.scenario");
+        var file = Path.Combine(Repo.Scenarios, "device-controls.scenario");
         var stdout = new StringWriter();
         var stderr = new StringWriter();
 

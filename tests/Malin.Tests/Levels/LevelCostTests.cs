@@ -1,46 +1,77 @@
-using System.Numerics;
-using Malin.Game;
-using Malin.Platform;
+using System.Runtime.CompilerServices;
 using Malin.Tests.Game;
+using Malin.Testing;
 using Xunit;
 
 namespace Malin.Tests.Levels;
 
-/// <summary>Frames of the rule levels in the shipped play scene, held in a drag, allocate nothing.</summary>
+/// <summary>
+/// Every level of the content, in the shipped play scene, held where its solution first presses
+/// while the finger circles: the press takes what it means, and no frame allocates.
+/// </summary>
 [Collection(GameCollection.Name)]
 public sealed class LevelCostTests
 {
-    // Where the press lands in each level, in world units: on its draggable or main object.
-    public static TheoryData<int, float, float> Presses => new()
-    {
-        { 2, -1.6f, -2.4f }, { 3, 0.2f, -0.3f }, { 5, -1.7f, -2.3f }, { 8, 1.3f, 1.7f }, { 10, -1.206f, 0.606f },
-        { 16, 1.6f, 0.9f }, { 17, -1.2f, 1.5f }, { 23, -1.95f, -2.9f }, { 24, -1.4f, 0.8f }, { 28, 0.6f, -0.2f },
-        { 35, 0.9f, -1.8f }, { 37, -1.6f, 0.9f }, { 44, 0.5f, -0.25f },
-    };
+    static string Solutions => Path.Combine(Repo.Scenarios, "levels");
 
-    [Theory, MemberData(nameof(Presses))]
-    public void A_drag_over_the_level_allocates_nothing_per_frame(int level, float x, float y)
+    public static TheoryData<int> Levels() => new(LevelPress.In(Repo.Content));
+
+    [Theory, MemberData(nameof(Levels))]
+    public void A_level_held_at_its_first_press_allocates_nothing_per_frame(int level)
     {
-        var kit = new GameKit("GamePlay", store => store.SetInt(KeySave.levelPlay, level - 1));
-        var host = kit.Host;
-        var at = kit.Runtime.Camera.WorldToScreen(new Vector3(x, y, 0));
-        host.Input.Pointer = at;
-        host.Input.PointerDown = true;
-        // On the board a second finger rests on another cell, so the two-finger test runs too.
-        host.Input.FingerPosition[1] = kit.Runtime.Camera.WorldToScreen(new Vector3(1.206f, -1.806f, 0));
-        host.Input.FingerDown[1] = level == 10;
-        var step = 0;
-        void Circle()
+        using var driver = new ScenarioDriver();
+        var held = LevelPress.Read(Solutions, level).Hold(driver);
+
+        Assert.Null(held.Miss);
+        Assert.Equal(0, Allocated(held));
+    }
+
+    [Fact]
+    public void A_press_that_lands_on_another_object_is_reported()
+    {
+        var content = ContentWithLevels(Fixture("levels"));
+        try
         {
-            step = (step + 1) % 64;
-            var a = step * (MathF.PI / 32);
-            host.Input.Pointer = at + new Vector2(MathF.Cos(a) * 80, MathF.Sin(a) * 80);
-            host.Step();
+            using var driver = new ScenarioDriver(GameSetup.LoadContent(content, new Malin.Platform.GameLog()));
+            var held = LevelPress.Read(Fixture("solutions"), 1).Hold(driver);
+            Assert.Equal("the press at @Level1/Elephant picked @Level1/Mouse", held.Miss);
         }
-        for (var i = 0; i < 90; i++) Circle();
+        finally { Directory.Delete(content, recursive: true); }
+    }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 120; i++) Circle();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    /// <summary>
+    /// Bytes allocated over a window of held frames, after the touch effect's life: the least of a
+    /// few rounds, since a cost per frame shows in every round and the runtime's own one-off work
+    /// (code recompiled while the machine is busy) in one at most.
+    /// </summary>
+    static long Allocated(HeldLevel held)
+    {
+        for (var i = 0; i < 90; i++) held.CircleFrame();
+        var least = long.MaxValue;
+        for (var round = 0; round < 3 && least > 0; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 120; i++) held.CircleFrame();
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        return least;
+    }
+
+    static string Fixture(string name, [CallerFilePath] string here = "") => Path.Combine(Path.GetDirectoryName(here)!, "fixtures", "missed", name);
+
+    /// <summary>A temporary copy of the shipped content whose levels are those of another folder.</summary>
+    static string ContentWithLevels(string levels)
+    {
+        var dir = Directory.CreateTempSubdirectory("malin-levels-").FullName;
+        foreach (var file in Directory.GetFiles(Repo.Content, "*", SearchOption.AllDirectories))
+        {
+            var relative = Path.GetRelativePath(Repo.Content, file);
+            if (relative.StartsWith("levels" + Path.DirectorySeparatorChar, StringComparison.Ordinal)) continue;
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(dir, relative))!);
+            File.Copy(file, Path.Combine(dir, relative));
+        }
+        Directory.CreateDirectory(Path.Combine(dir, "levels"));
+        foreach (var file in Directory.GetFiles(levels)) File.Copy(file, Path.Combine(dir, "levels", Path.GetFileName(file)));
+        return dir;
     }
 }

@@ -1,4 +1,4 @@
-using Malin.Replay;
+using Malin.Testing;
 using Xunit;
 
 namespace Malin.Tests.Levels;
@@ -10,21 +10,11 @@ namespace Malin.Tests.Levels;
 [Collection(Malin.Tests.Game.GameCollection.Name)]
 public sealed class LevelScenarioTests
 {
-    static string RepoRoot()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Malin.sln"))) return d.FullName;
-        throw new DirectoryNotFoundException("Malin.sln not found above the test folder");
-    }
-
     [Theory]
     [InlineData(0), InlineData(1), InlineData(2), InlineData(3), InlineData(4), InlineData(5), InlineData(6), InlineData(7), InlineData(8), InlineData(9)]
     public void The_hidden_cat_is_found_under_every_seed(int seed)
     {
-        var stdout = new StringWriter();
-        var stderr = new StringWriter();
-        var status = new ReplayCommand(stdout, stderr).Run([Path.Combine(RepoRoot(), "tests", "scenarios", "levels", "level-02.scenario")],
-            new ReplayOptions(ContentDir: Path.Combine(RepoRoot(), "content"), Seed: seed, Quiet: true));
-        Assert.True(status == 0, stdout.ToString() + stderr);
+        using var driver = new ScenarioDriver(seed: seed);
+        driver.Run("play levels/level-02.scenario");     // throws at a check that fails
     }
 }

@@ -1,4 +1,5 @@
 using Malin.Replay;
+using Malin.Testing;
 using Xunit;
 
 namespace Malin.Tests.Replay;
@@ -7,17 +8,10 @@ namespace Malin.Tests.Replay;
 [Collection(Malin.Tests.Game.GameCollection.Name)]
 public sealed class ShippedScenarioTests
 {
-    static string RepoRoot()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Malin.sln"))) return d.FullName;
-        throw new DirectoryNotFoundException("Malin.sln not found above the test folder");
-    }
-
     public static TheoryData<string> Files() =>
-        new(Directory.GetFiles(Path.Combine(RepoRoot(), "tests", "scenarios"), "*.scenario").Select(Path.GetFileName).Order()!);
+        new(Directory.GetFiles(Repo.Scenarios, "*.scenario").Select(Path.GetFileName).Order()!);
 
-    static string PathOf(string name) => Path.Combine(RepoRoot(), "tests", "scenarios", name);
+    static string PathOf(string name) => Path.Combine(Repo.Scenarios, name);
 
     [Theory, MemberData(nameof(Files))]
     public void Parses(string name) => Assert.NotEmpty(ScenarioParser.ParseFile(PathOf(name)).Steps);
@@ -27,7 +21,7 @@ public sealed class ShippedScenarioTests
     {
         var stdout = new StringWriter();
         var stderr = new StringWriter();
-        var status = new ReplayCommand(stdout, stderr).Run([PathOf(name)], new ReplayOptions(ContentDir: Path.Combine(RepoRoot(), "content")));
+        var status = new ReplayCommand(stdout, stderr).Run([PathOf(name)], new ReplayOptions(ContentDir: Repo.Content));
         Assert.True(status == 0, stdout.ToString() + stderr);
     }
 }

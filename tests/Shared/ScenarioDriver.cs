@@ -1,0 +1,58 @@
+using Malin.Platform;
+using Malin.Replay;
+
+namespace Malin.Testing;
+
+/// <summary>
+/// The game on the headless host, played by scenario steps a few at a time: the same reader, the
+/// same targets and the same run as <c>malin replay</c>, in a fresh temporary store. A test runs
+/// steps, reads the game, and runs more; the first steps start the game as a scenario's would.
+/// A failed check or a step that cannot run throws, with the events printed so far.
+/// </summary>
+public sealed class ScenarioDriver : IDisposable
+{
+    static readonly Lazy<IContent> Shipped = new(() => GameSetup.LoadContent(Repo.Content, new GameLog()));
+
+    // Steps written in a test read as a file of tests/scenarios: `play levels/level-16.scenario` works.
+    static readonly string File = Path.Combine(Repo.Scenarios, "(test)");
+
+    readonly string _data = Directory.CreateTempSubdirectory("malin-driver-").FullName;
+    readonly StringWriter _events = new();
+    readonly GameProbe _probe = new();
+    readonly ScenarioRun _run;
+
+    /// <param name="content">The shipped content when none is given.</param>
+    public ScenarioDriver(IContent? content = null, int seed = 0)
+    {
+        var log = new GameLog();
+        Host = GameSetup.Headless(content ?? Shipped.Value, _data, seed, log);
+        _run = new ScenarioRun(new Scenario(File, []), Host.Runtime, Host.Http, _probe, new EventWriter(_events, quiet: false)) { Open = true };
+        Targets = new TargetResolver(Host.Runtime);
+    }
+
+    public HeadlessHost Host { get; }
+    public Runtime Runtime => Host.Runtime;
+    /// <summary>Finds what targets name, as the steps do.</summary>
+    public TargetResolver Targets { get; }
+    /// <summary>The events printed so far, one JSON object a line.</summary>
+    public string Events => _events.ToString();
+
+    /// <summary>Runs scenario lines, one step each (a repeat may span several).</summary>
+    public void Run(params string[] lines) => Run(ScenarioParser.Parse(File, string.Join('\n', lines)).Unrolled());
+
+    /// <summary>Runs steps already read, each with the file it was written in.</summary>
+    public void Run(IEnumerable<(string File, Step Step)> steps)
+    {
+        var failed = _run.Failed;
+        _run.Feed(steps);
+        ReplayCommand.PlayHeadless(_run, Host);
+        if (_run.Error is { } error) throw new InvalidOperationException(error.Message + "\n" + Events);
+        if (_run.Failed > failed) throw new InvalidOperationException($"{_run.Failed - failed} check(s) failed\n" + Events);
+    }
+
+    public void Dispose()
+    {
+        _probe.Detach();
+        try { Directory.Delete(_data, recursive: true); } catch (IOException) { }
+    }
+}
