@@ -1,11 +1,13 @@
 using System.Numerics;
 using Malin.Game;
 using Malin.Platform;
+using Malin.Tests.Measuring;
 using Xunit;
 
 namespace Malin.Tests.Device;
 
 /// <summary>The background picker, the frame-time readout and the screenshot recorder.</summary>
+[Collection(MeasuringCollection.Name)]
 public sealed class SceneUtilityTests
 {
     static HeadlessHost Host(Action<SceneObject> build, int seed = 0, GameLog? log = null)
@@ -157,18 +159,11 @@ public sealed class SceneUtilityTests
     public void The_readout_reaches_the_true_frame_time_within_some_tens_of_frames_and_then_allocates_nothing()
     {
         var host = Host(o => o.Add<FPSDisplay>());
-        var bare = Host(o => o.Add<Sprite>());
-        bare.Steps(80);
-        var start = GC.GetAllocatedBytesForCurrentThread();
-        bare.Steps(60);
-        var frameItself = GC.GetAllocatedBytesForCurrentThread() - start;
 
         host.Steps(80);
         Assert.Equal("16.7 ms (60 fps)", Readout(host).Text);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.Steps(60);
 
-        Assert.Equal(frameItself, GC.GetAllocatedBytesForCurrentThread() - before);
+        FrameCost.Measure(60, host.Step).AssertSteady();
     }
 
     // ---- Cmh ----

@@ -1,5 +1,5 @@
 using System.Runtime.CompilerServices;
-using Malin.Tests.Game;
+using Malin.Tests.Measuring;
 using Malin.Testing;
 using Xunit;
 
@@ -9,7 +9,7 @@ namespace Malin.Tests.Levels;
 /// Every level of the content, in the shipped play scene, held where its solution first presses
 /// while the finger circles: the press takes what it means, and no frame allocates.
 /// </summary>
-[Collection(GameCollection.Name)]
+[Collection(MeasuringCollection.Name)]
 public sealed class LevelCostTests
 {
     static string Solutions => Path.Combine(Repo.Scenarios, "levels");
@@ -23,7 +23,7 @@ public sealed class LevelCostTests
         var held = LevelPress.Read(Solutions, level).Hold(driver);
 
         Assert.Null(held.Miss);
-        Assert.Equal(0, Allocated(held));
+        Allocated(held).AssertSteady();
     }
 
     [Fact]
@@ -39,22 +39,11 @@ public sealed class LevelCostTests
         finally { Directory.Delete(content, recursive: true); }
     }
 
-    /// <summary>
-    /// Bytes allocated over a window of held frames, after the touch effect's life: the least of a
-    /// few rounds, since a cost per frame shows in every round and the runtime's own one-off work
-    /// (code recompiled while the machine is busy) in one at most.
-    /// </summary>
-    static long Allocated(HeldLevel held)
+    /// <summary>What held frames allocate after the touch effect's life.</summary>
+    static FrameCost Allocated(HeldLevel held)
     {
         for (var i = 0; i < 90; i++) held.CircleFrame();
-        var least = long.MaxValue;
-        for (var round = 0; round < 3 && least > 0; round++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < 120; i++) held.CircleFrame();
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        return least;
+        return FrameCost.Measure(120, held.CircleFrame);
     }
 
     static string Fixture(string name, [CallerFilePath] string here = "") => Path.Combine(Path.GetDirectoryName(here)!, "fixtures", "missed", name);

@@ -1,10 +1,12 @@
 using System.Diagnostics;
 using System.Numerics;
 using Malin.Platform;
+using Malin.Tests.Measuring;
 using Xunit;
 
 namespace Malin.Tests.Physics;
 
+[Collection(MeasuringCollection.Name)]
 public sealed class CostTests
 {
     /// <summary>100 fixed boxes, a few bodies (one hopping on every landing, one dragged by code) and casts every frame.</summary>
@@ -62,19 +64,16 @@ public sealed class CostTests
         var s = BusyScene();
         var runtime = s.Runtime;
         var input = s.Host.Input;
-        void Frames(int n)
+        var frame = 0;
+        void Frame()
         {
-            for (var i = 0; i < n; i++)
-            {
-                input.PointerDown = i % 20 < 10;     // presses and releases on the tiles
-                input.Pointer = runtime.Camera.WorldToScreen(new Vector3(-1.5f, -0.5f, 0));
-                runtime.Frame(input, FrameLoop.FixedSeconds);
-            }
+            input.PointerDown = frame++ % 20 < 10;     // presses and releases on the tiles
+            input.Pointer = runtime.Camera.WorldToScreen(new Vector3(-1.5f, -0.5f, 0));
+            runtime.Frame(input, FrameLoop.FixedSeconds);
         }
-        Frames(600);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(600);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        for (var i = 0; i < 600; i++) Frame();
+
+        FrameCost.Measure(600, Frame).AssertSteady();
         Assert.True(runtime.Find("Caster")!.Get<Cast>()!.Hits > 0);
         Assert.True(runtime.Find("Hopper")!.Transform.Position.Y > -3.9f);
     }

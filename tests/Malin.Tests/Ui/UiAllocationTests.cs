@@ -1,9 +1,11 @@
 using System.Numerics;
 using Malin.Platform;
+using Malin.Tests.Measuring;
 using Xunit;
 
 namespace Malin.Tests.Ui;
 
+[Collection(MeasuringCollection.Name)]
 public class UiAllocationTests
 {
     [Fact]
@@ -29,10 +31,7 @@ public class UiAllocationTests
 
         // The same hover once to warm up, so that first-time work is not counted as per-frame cost.
         for (var i = 0; i < 120; i++) ui.Move(300 + i, 900 + i);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 120; i++) ui.Move(300 + i, 900 + i);     // hovering over the list
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
+        var step = 0;
+        FrameCost.Measure(120, () => { ui.Move(300 + step, 900 + step); step++; }).AssertSteady();     // hovering over the list
     }
 }
