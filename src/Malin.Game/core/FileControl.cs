@@ -14,7 +14,7 @@ public sealed class FileControl : Behaviour, IContentCheck
 
     protected override void OnCreate()
     {
-        _idLanguage = Store.GetInt(KeySave.KeyLanguage, 0);
+        _idLanguage = SavedCount.Read(Store, KeySave.KeyLanguage, 0, 1);
         if (!Singleton.Holds(Instance, this)) Instance = this;
         LoadData();
     }

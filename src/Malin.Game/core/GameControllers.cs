@@ -49,7 +49,7 @@ public sealed partial class GameControllers : Behaviour, IContentCheck
 
     protected override void OnFirstFrame()
     {
-        _level = SavedCount.Read(Store, KeySave.levelPlay, 0);
+        _level = SavedCount.Read(Store, KeySave.levelPlay, 0, _ArrLevel.Count);
         InitLevel(_level);
         GetKey();
     }
@@ -117,7 +117,7 @@ public sealed partial class GameControllers : Behaviour, IContentCheck
     public void Btn_OnPlay()
     {
         Store.SetInt(KeySave.levelPlay, _level + 1);
-        var w = SavedCount.Read(Store, KeySave.levelWin, 0);
+        var w = SavedCount.Read(Store, KeySave.levelWin, 0, _ArrLevel.Count);
         if (w <= _level) Store.SetInt(KeySave.levelWin, w + 1);
         Store.Save();
         Runtime.LoadScene("GamePlay");

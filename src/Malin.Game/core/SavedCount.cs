@@ -3,14 +3,15 @@ using Malin.Platform;
 namespace Malin.Game;
 
 /// <summary>
-/// Reads a stored count. The game only ever writes counts of 0 or more, so a negative value or
-/// a text (written outside the game) reads as the key's default instead of breaking a level.
+/// Reads a stored number. The game only ever writes a key as 0 up to its most (a level number up
+/// to the number of levels, a language 0 or 1), so a value outside that or a text, written outside
+/// the game, reads as the key's default instead of breaking a level.
 /// </summary>
 public static class SavedCount
 {
-    public static int Read(SettingsStore store, string key, int defaultValue)
+    public static int Read(SettingsStore store, string key, int defaultValue, int most = int.MaxValue)
     {
         var v = store.GetInt(key, defaultValue);
-        return v < 0 ? defaultValue : v;
+        return v < 0 || v > most ? defaultValue : v;
     }
 }

@@ -54,7 +54,7 @@ public sealed class MenuControl : Behaviour
 
     void AutoAddbtLevel()
     {
-        MaxLevelWin = SavedCount.Read(Store, KeySave.levelWin, 0);
+        MaxLevelWin = SavedCount.Read(Store, KeySave.levelWin, 0, MaxLevel);
         if (MaxLevel < 1) return;
         for (var lv = 0; lv < MaxLevel; lv++) AddLevel(lv);
         // How far down the grid to open: a row or so before the furthest level won. Fewer than six
@@ -141,7 +141,7 @@ public sealed class MenuControl : Behaviour
 
     void CHeckLanguage()
     {
-        idLanguage = Store.GetInt(KeySave.KeyLanguage, 0);
+        idLanguage = SavedCount.Read(Store, KeySave.KeyLanguage, 0, 1);
         var first = idLanguage == 0;
         Place(imChoiceLanguage, first ? btLanguage1 : btLanguage2);
         if (txtADS != null) txtADS.Text = first ? "Regardez des vidéos pour obtenir 1 clé" : "1 Anahtar almak için videoları izleyin";

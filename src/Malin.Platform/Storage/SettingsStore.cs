@@ -6,7 +6,8 @@ namespace Malin.Platform;
 /// <summary>
 /// Text keys to integers or texts, kept in one JSON file. A save writes the whole store to a
 /// temporary file, flushes it and renames it over the old one, so a crash never leaves half a
-/// file. A file that cannot be read is set aside under another name and the store starts empty.
+/// file. A file that cannot be read is set aside under another name and the store starts empty;
+/// a save that fails leaves the values in memory for the next save, and the game plays on.
 /// </summary>
 public sealed class SettingsStore
 {
@@ -14,6 +15,7 @@ public sealed class SettingsStore
     readonly Dictionary<string, object> _saved = new(StringComparer.Ordinal);
     readonly string? _path;
     readonly GameLog _log;
+    bool _failing;
 
     /// <summary>Test hook: runs after the temporary file is written and before the rename.</summary>
     internal Action? BeforeRename;
@@ -28,7 +30,7 @@ public sealed class SettingsStore
     {
         _path = path;
         _log = log;
-        if (path != null && File.Exists(path)) Read(path);
+        if (path != null) Read(path);
         foreach (var kv in _values) _saved[kv.Key] = kv.Value;
     }
 
@@ -53,9 +55,23 @@ public sealed class SettingsStore
 
     public IReadOnlyDictionary<string, object> Values => _values;
 
+    /// <summary>
+    /// Writes the store. A failure is logged once while saves keep failing; the values stay in
+    /// memory and the next save that works writes them all.
+    /// </summary>
     public void Save()
     {
-        if (_path != null) Write(_path);
+        if (_path != null)
+        {
+            try { Write(_path); }
+            catch (Exception ex)
+            {
+                if (!_failing) _log.Error($"settings store {_path} could not be saved ({ex.Message}); playing on, progress kept for the next save");
+                _failing = true;
+                return;
+            }
+            _failing = false;
+        }
         foreach (var kv in _values)
             if (!_saved.TryGetValue(kv.Key, out var old) || !old.Equals(kv.Value))
                 Saved?.Invoke(kv.Key, kv.Value);
@@ -83,24 +99,16 @@ public sealed class SettingsStore
 
     void Read(string path)
     {
-        try
+        StoreContents? contents;
+        try { contents = StoreFile.Read(path); }
+        catch (Exception ex)
         {
-            var node = JsonNode.Parse(File.ReadAllText(path)) as JsonObject
-                ?? throw new JsonException("the file does not hold a JSON object");
-            foreach (var (key, value) in node)
-            {
-                if (value is JsonValue v && v.TryGetValue<int>(out var i)) _values[key] = i;
-                else if (value is JsonValue t && t.TryGetValue<string>(out var s)) _values[key] = s;
-                else throw new JsonException($"key {key} holds neither an integer nor a text");
-            }
+            _log.Error($"settings store {path} could not be read ({ex.Message}); {StoreAside.SetAside(path, DateTime.UtcNow)}; starting with defaults");
+            return;
         }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
-        {
-            _values.Clear();
-            var aside = $"{path}.unreadable-{DateTime.UtcNow:yyyyMMddHHmmss}";
-            try { File.Move(path, aside, overwrite: true); }
-            catch (IOException) { aside = "(could not be moved)"; }
-            _log.Error($"settings store {path} could not be read ({ex.Message}); kept aside as {aside}, starting empty");
-        }
+        if (contents == null) return;
+        foreach (var kv in contents.Values) _values[kv.Key] = kv.Value;
+        if (contents.Dropped.Count > 0)
+            _log.Error($"settings store {path}: {string.Join(", ", contents.Dropped)} read as the default, the other keys as stored");
     }
 }

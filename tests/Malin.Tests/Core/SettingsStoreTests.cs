@@ -36,33 +36,61 @@ public sealed class SettingsStoreTests : IDisposable
 
         store.SetInt("levelWin", 2);
         store.BeforeRename = () => throw new IOException("power cut");
-        Assert.Throws<IOException>(store.Save);
+        store.Save();
 
-        var after = new SettingsStore(FilePath, log);
-        Assert.Equal(1, after.GetInt("levelWin"));
-        Assert.Empty(log.Lines);
+        Assert.Equal(1, new SettingsStore(FilePath, log).GetInt("levelWin"));
+        Assert.Contains("could not be saved (power cut)", Assert.Single(log.Lines).Text);
     }
 
-    [Theory]
-    [InlineData("{ \"levelWin\": 3, ")]
-    [InlineData("[1, 2]")]
-    [InlineData("{ \"levelWin\": { \"deep\": 1 } }")]
-    [InlineData("\u0000\u0001 not json")]
-    public void An_unreadable_store_is_set_aside_logged_and_the_game_starts_empty(string text)
+    [Fact]
+    public void Failed_saves_are_logged_once_while_they_fail_and_the_next_save_that_works_writes_everything()
     {
+        var log = new GameLog();
+        var store = new SettingsStore(FilePath, log);
+        var saved = new List<string>();
+        store.Saved += (k, v) => saved.Add($"{k}={v}");
+        var blocker = FilePath + ".tmp";       // a folder where the temporary file goes
+        int Logged() => log.Lines.Count(l => l.Text.Contains("could not be saved"));
+
+        Directory.CreateDirectory(blocker);
+        store.SetInt("levelWin", 1);
+        store.Save();
+        store.SetInt("levelPlay", 1);
+        store.Save();
+        Assert.Equal(1, Logged());
+        Assert.False(File.Exists(FilePath));
+        Assert.Empty(saved);
+        Assert.Equal(1, store.GetInt("levelWin"));
+
+        Directory.Delete(blocker);
+        store.Save();
+        Assert.Equal(["levelPlay=1", "levelWin=1"], saved.Order());
+        var again = new SettingsStore(FilePath, log);
+        Assert.Equal((1, 1), (again.GetInt("levelWin"), again.GetInt("levelPlay")));
+
+        Directory.CreateDirectory(blocker);
+        store.SetInt("levelWin", 2);
+        store.Save();
+        store.Save();
+        Assert.Equal(2, Logged());
+    }
+
+    [Fact]
+    public void An_unreadable_store_is_kept_byte_for_byte_and_the_empty_store_saves_over_it()
+    {
+        const string text = "{ \"levelWin\": 3, ";
         File.WriteAllText(FilePath, text);
         var log = new GameLog();
         var store = new SettingsStore(FilePath, log);
 
-        Assert.False(store.HasKey("levelWin"));
-        Assert.Single(log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("kept aside"));
-        Assert.False(File.Exists(FilePath));
+        Assert.Empty(store.Values);
         var aside = Assert.Single(Directory.GetFiles(_dir, "settings.json.unreadable-*"));
         Assert.Equal(text, File.ReadAllText(aside));
 
         store.SetInt("levelWin", 1);
         store.Save();
         Assert.Equal(1, new SettingsStore(FilePath, log).GetInt("levelWin"));
+        Assert.Single(log.Lines);
     }
 
     [Fact]

@@ -14,8 +14,10 @@ public sealed class LevelLifeCycleTests
     [Theory]
     [InlineData(-1)]
     [InlineData(-80)]
+    [InlineData(81)]                // past the number shown after the last level, 81
+    [InlineData(int.MaxValue)]      // its number would not fit
     [InlineData("two")]
-    public void A_stored_level_to_play_that_is_negative_or_text_starts_the_first_level(object stored)
+    public void A_stored_level_to_play_that_is_negative_past_the_last_or_text_starts_the_first_level(object stored)
     {
         var game = Play(s => Put(s, KeySave.levelPlay, stored));
         Assert.Equal(0, GameControllers.Instance!._level);
@@ -41,6 +43,7 @@ public sealed class LevelLifeCycleTests
     [InlineData(5, 2, 5, 3)]        // an earlier level replayed: nothing more won
     [InlineData(1, 4, 2, 5)]        // won count behind the level (edited store): grows by exactly one
     [InlineData(-4, 0, 1, 1)]       // a negative won count reads as 0
+    [InlineData(81, 2, 1, 3)]       // so does one past the number of levels
     public void Next_moves_on_and_raises_the_won_count_only_from_the_furthest_level(int? won, int level, int wonAfter, int playAfter)
     {
         var game = Play(s =>
@@ -57,11 +60,13 @@ public sealed class LevelLifeCycleTests
         Assert.Equal("Niveau:" + (playAfter + 1), game.Text("Canvas/TopBar/Level"));
     }
 
-    [Fact]
-    public void A_level_number_without_a_template_shows_its_number_and_no_level()
+    [Theory]
+    [InlineData(41)]    // an empty slot
+    [InlineData(80)]    // after the last level
+    public void A_level_number_without_a_template_shows_its_number_and_no_level(int level)
     {
-        var game = Play(s => s.SetInt(KeySave.levelPlay, 41));
-        Assert.Equal("Niveau:42", game.Text("Canvas/TopBar/Level"));
+        var game = Play(s => s.SetInt(KeySave.levelPlay, level));
+        Assert.Equal("Niveau:" + (level + 1), game.Text("Canvas/TopBar/Level"));
         Assert.Equal("", game.Text("Canvas/PanelGamePlay/Question/Text"));
         Assert.Null(game.Runtime.Find("Level1"));
         Assert.Null(GameControllers.Instance!._objectLevel);

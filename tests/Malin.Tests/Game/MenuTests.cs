@@ -28,6 +28,7 @@ public sealed class MenuTests
     [Theory]
     [InlineData(null, 1, 1, 80)]     // a new player: the top row
     [InlineData(5, 1, 6, 80)]
+    [InlineData(81, 1, 1, 80)]      // more won than there are levels: read as none
     [InlineData(26, 21, 26, 1)]
     [InlineData(80, 69, 76, 1)]
     public void The_grid_opens_with_the_levels_near_the_progress_on_screen(int? won, int first, int last, int offScreen)
@@ -87,7 +88,9 @@ public sealed class MenuTests
     [Theory]
     [InlineData(null, "French")]
     [InlineData(1, "Turkish")]
-    [InlineData(2, "Turkish")]
+    [InlineData(0, "French")]
+    [InlineData(2, "French")]       // a language the game does not have reads as the first
+    [InlineData(-1, "French")]
     public void The_language_marker_stands_on_the_stored_language(int? stored, string button)
     {
         var game = new GameKit(store: s => { if (stored is { } l) s.SetInt(KeySave.KeyLanguage, l); });

@@ -26,7 +26,8 @@ public sealed class QuestionBankTests
     [InlineData(null, 1, "un", "astuce un")]        // the earlier of two records with one id answers
     [InlineData(0, 2, "deux", "astuce deux")]
     [InlineData(1, 2, "iki", "ipucu iki")]
-    [InlineData(2, 2, "iki", "ipucu iki")]          // any language but 0 is the second
+    [InlineData(7, 2, "deux", "astuce deux")]       // a language the game does not have reads as the first
+    [InlineData(-1, 2, "deux", "astuce deux")]
     [InlineData(1, 1, "", "ipucu bir")]             // a text the record lacks is empty
     public void Lookups_answer_by_id_in_the_stored_language(int? language, int id, string question, string tip)
     {
