@@ -107,6 +107,9 @@ public sealed partial class WindowHost : IDisposable
         finally { UnloadImage(image); }
     }
 
+    /// <summary>What the last frame shown drew, bar and all.</summary>
+    internal DrawCounts LastFrame { get; private set; }
+
     /// <summary>Test hook: items drawn over each frame, after the game's own.</summary>
     internal Action<DrawList>? DrawExtra;
 
@@ -143,16 +146,19 @@ public sealed partial class WindowHost : IDisposable
 
         var layout = Layout;
         _turn = layout.Turn;
+        _renderer.Counts = default;
         BeginDrawing();
         ClearBackground(Bars);
         var box = layout.TurnedOrigin;
         var size = layout.TurnedSize;
         DrawRectangle((int)MathF.Round(box.X), (int)MathF.Round(box.Y), (int)MathF.Ceiling(size.X), (int)MathF.Ceiling(size.Y), ScreenBackground);
+        _renderer.Counts.Add(1, size.X * size.Y);
         _renderer.Render(drawing, _camera, layout);
         _renderer.Render(_markers, _camera, layout);
         _renderer.Render(_barDrawing, _camera, layout.Bar, new Vector2(ScreenLayout.BarWidth, ScreenLayout.BarHeight));
         if (WindowPicture != null) SaveWindowPicture();
         EndDrawing();
+        LastFrame = _renderer.Counts;
     }
 
     void Pace(int framesPerSecond)
