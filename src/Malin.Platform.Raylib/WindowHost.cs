@@ -47,8 +47,9 @@ public sealed partial class WindowHost : IDisposable
         _raylibLog = log;
         _lastGlfwWarning = null;
         SetTraceLogCallback(&OnRaylibLog);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
+        if (options.Multisampling) flags |= ConfigFlags.Msaa4xHint;
         SetConfigFlags(flags);
         InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), "Malin");
         if (!IsWindowReady()) throw new InvalidOperationException($"could not open a window: {_lastGlfwWarning ?? "the window system did not start"}");
