@@ -15,6 +15,8 @@ sealed class FrameCost
     public double CpuMs { get; private set; }
     public double WallMs { get; private set; }
 
+    public static FrameCost Of(int frames, double cpuMs, double wallMs) => new() { Frames = frames, CpuMs = cpuMs, WallMs = wallMs };
+
     public void Start()
     {
         _cpu = Environment.CpuUsage.TotalTime;

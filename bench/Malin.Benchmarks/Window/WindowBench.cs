@@ -26,6 +26,7 @@ static class WindowBench
 
     public static int Run(string[] args)
     {
+        if (args is [BareLoop.Mode, .. var bare]) return BareLoop.Run(bare);
         var frames = Option(args, "--frames", 120);
         var warm = Option(args, "--warm", 30);
         var starts = Option(args, "--starts", 5);
