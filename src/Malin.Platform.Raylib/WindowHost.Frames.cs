@@ -59,7 +59,7 @@ public sealed partial class WindowHost
             else
             {
                 hands = WindowInput.ReadHands();
-                RealSeconds = GetFrameTime();
+                RealSeconds = window._clock.Seconds;
             }
             window._input.Fill(sample, window.Layout, window._bar, hands);
             return true;
