@@ -45,6 +45,8 @@ public sealed partial class WindowHost : IDisposable
         if (!DisplayCheck.Available(out var reason)) throw new InvalidOperationException($"could not open a window: {reason}");
         _options = options;
 
+        // The SVG reader's first use is slow: it is made ready while the window opens.
+        var svgWarming = Task.Run(SvgRaster.WarmUp);
         _raylibLog = log;
         _lastGlfwWarning = null;
         SetTraceLogCallback(&OnRaylibLog);
@@ -60,7 +62,7 @@ public sealed partial class WindowHost : IDisposable
             SetExitKey(KeyboardKey.Null);      // Escape belongs to the game and the device bar
             SetWindowMinSize(180, 320);
             if (options.Fullscreen) ToggleBorderlessWindowed();
-            _renderer = new ScreenRenderer(log, FontCache.DefaultFolder);
+            _renderer = new ScreenRenderer(log, FontCache.DefaultFolder, svgWarming);
             _clock = new FrameClock();
         }
         catch
