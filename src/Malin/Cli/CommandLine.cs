@@ -100,10 +100,10 @@ public sealed class CommandLine
         log.Written += line => { if (line.Level == LogLevel.Error) _err.WriteLine(line.Text); };
         try
         {
-            var content = GameSetup.LoadContent(contentDir, log);
+            var (content, opened) = GameSetup.OpenWindow(l => GameSetup.LoadContent(contentDir, l), new WindowOptions(), log);
+            using var window = opened;
             var scene = p.GetValue(_scene) ?? GameSetup.FirstScene;
             if (!content.HasScene(scene)) return Fail($"no scene named {scene}");
-            using var window = new WindowHost(new WindowOptions(), log);
             var runtime = GameSetup.InWindow(window, content, p.GetValue(_data) ?? GameSetup.DefaultDataDir, GameSetup.NetworkHttp(), 0, log);
             runtime.StartScene(scene);
             window.Run(runtime);

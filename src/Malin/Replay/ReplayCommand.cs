@@ -75,8 +75,8 @@ public sealed class ReplayCommand(TextWriter stdout, TextWriter stderr)
     ScenarioRun InWindow(Scenario scenario, ReplayOptions options, string? temp)
     {
         var log = new GameLog();
-        var content = LoadContent(options, log);
-        using var window = new WindowHost(new WindowOptions(), log);
+        var (content, opened) = GameSetup.OpenWindow(l => LoadContent(options, l), new WindowOptions(), log);
+        using var window = opened;
         var http = new ScriptedHttp();
         var runtime = GameSetup.InWindow(window, content, options.DataDir ?? temp!, http, options.Seed, log);
         var run = new ScenarioRun(scenario, runtime, http, CreateProbe(), new EventWriter(stdout, options.Quiet), window.SaveScreenshot);
