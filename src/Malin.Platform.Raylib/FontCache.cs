@@ -19,6 +19,7 @@ sealed class FontCache : IDisposable
     readonly Weight[] _weights;
     long _use;
 
+    /// <summary>Reads the fonts and bakes the reference sizes every layout needs, before any frame asks.</summary>
     public FontCache(string folder)
     {
         _weights =
@@ -26,6 +27,7 @@ sealed class FontCache : IDisposable
             new Weight(FontFile.Read(Path.Combine(folder, "OpenSans-Regular.ttf"))),
             new Weight(FontFile.Read(Path.Combine(folder, "OpenSans-Bold.ttf"))),
         ];
+        foreach (var w in _weights) w.Widths(this);
     }
 
     /// <summary>The folder next to the program that holds the fonts.</summary>
