@@ -6,8 +6,8 @@ namespace Malin.Platform.Raylib;
 /// OpenSans regular and bold, baked by Raylib at the pixel sizes the window draws them at, so
 /// text stays sharp at any window size. A bake also serves sizes down to four fifths of it, so
 /// pulsing or resizing text rarely bakes again (a bake takes milliseconds); a bounded number
-/// is kept per weight. Widths for layout come from one reference bake, so lines break the
-/// same at every size.
+/// is kept per weight. Widths for layout come from one reference size, measured on a worker
+/// from the start, so lines break the same at every size.
 /// </summary>
 sealed class FontCache : IDisposable
 {
@@ -19,7 +19,7 @@ sealed class FontCache : IDisposable
     readonly Weight[] _weights;
     long _use;
 
-    /// <summary>Reads the fonts and bakes the reference sizes every layout needs, before any frame asks.</summary>
+    /// <summary>Reads the fonts and starts measuring their widths on workers; needs no window yet.</summary>
     public FontCache(string folder)
     {
         _weights =
@@ -27,7 +27,6 @@ sealed class FontCache : IDisposable
             new Weight(FontFile.Read(Path.Combine(folder, "OpenSans-Regular.ttf"))),
             new Weight(FontFile.Read(Path.Combine(folder, "OpenSans-Bold.ttf"))),
         ];
-        foreach (var w in _weights) w.Widths(this);
     }
 
     /// <summary>The folder next to the program that holds the fonts.</summary>
@@ -35,7 +34,7 @@ sealed class FontCache : IDisposable
 
     public FontFile File(bool bold) => _weights[bold ? 1 : 0].File;
 
-    public IGlyphWidths Widths(bool bold) => _weights[bold ? 1 : 0].Widths(this);
+    public IGlyphWidths Widths(bool bold) => _weights[bold ? 1 : 0].Widths;
 
     /// <summary>A bake good for drawing at a line height of this many pixels.</summary>
     public Font Get(bool bold, float lineHeight) => _weights[bold ? 1 : 0].Get(this, lineHeight);
@@ -60,43 +59,40 @@ sealed class FontCache : IDisposable
         return font;
     }
 
-    sealed class Weight(FontFile file) : IDisposable
+    sealed class Weight : IDisposable
     {
         readonly Dictionary<int, (Font Font, long Used)> _baked = new();
-        GlyphWidthTable? _widths;
+        readonly Task<GlyphWidthTable> _widths;
 
-        public FontFile File => file;
-
-        // Always the same bake, so that layout does not depend on which sizes were drawn before.
-        public IGlyphWidths Widths(FontCache cache) => _widths ??= new GlyphWidthTable(Exact(cache, ReferenceSize));
-
-        Font Exact(FontCache cache, int size)
+        public Weight(FontFile file)
         {
-            if (!_baked.ContainsKey(size))
-            {
-                if (_baked.Count >= KeptPerWeight) DropOldest();
-                _baked[size] = (Bake(file, size), ++cache._use);
-            }
-            return _baked[size].Font;
+            File = file;
+            _widths = Task.Run(() => new GlyphWidthTable(file, ReferenceSize));
         }
+
+        public FontFile File { get; }
+
+        public IGlyphWidths Widths => _widths.GetAwaiter().GetResult();
 
         public Font Get(FontCache cache, float lineHeight)
         {
             var use = ++cache._use;
-            // The smallest bake that is large enough and not much larger.
+            // The smallest bake that is large enough and not much larger; the reference size
+            // counts as baked, as drawing has always been able to use it.
             var needed = Math.Min(lineHeight, MaxBakedSize);
-            var best = -1;
+            var best = Serves(ReferenceSize) ? ReferenceSize : -1;
             foreach (var size in _baked.Keys)
-                if (size >= needed - 0.5f && size <= needed * ReuseBelow + 1 && (best < 0 || size < best)) best = size;
-            if (best < 0)
+                if (Serves(size) && (best < 0 || size < best)) best = size;
+            if (best < 0) best = Bucket(lineHeight);
+            if (!_baked.TryGetValue(best, out var entry))
             {
-                best = Bucket(lineHeight);
                 if (_baked.Count >= KeptPerWeight) DropOldest();
-                _baked[best] = (Bake(file, best), use);
+                entry = (Bake(File, best), use);
             }
-            var entry = _baked[best];
             _baked[best] = (entry.Font, use);
             return entry.Font;
+
+            bool Serves(int size) => size >= needed - 0.5f && size <= needed * ReuseBelow + 1;
         }
 
         void DropOldest()
@@ -117,20 +113,35 @@ sealed class FontCache : IDisposable
         }
     }
 
-    /// <summary>Advances of a bake, per pixel of line height, looked up without Raylib.</summary>
+    /// <summary>
+    /// Advances of the glyphs rasterised at a size, per pixel of line height, looked up without
+    /// Raylib. Measured on any thread, with no window: nothing is made a texture.
+    /// </summary>
     sealed class GlyphWidthTable : IGlyphWidths
     {
         readonly Dictionary<int, float> _advance = new();
         readonly float _fallback;
 
-        public unsafe GlyphWidthTable(Font font)
+        public unsafe GlyphWidthTable(FontFile file, int size)
         {
-            for (var i = 0; i < font.GlyphCount; i++)
+            var data = System.IO.File.ReadAllBytes(file.Path);
+            var codepoints = Glyphs.Codepoints;
+            GlyphInfo* glyphs;
+            fixed (byte* d = data)
+            fixed (int* c = codepoints)
+                glyphs = Raylib_cs.Raylib.LoadFontData(d, data.Length, size, c, codepoints.Length, FontType.Default);
+            if (glyphs == null) throw new InvalidDataException($"could not load the font {file.Path}");
+            try
             {
-                var g = font.Glyphs[i];
-                var advance = g.AdvanceX != 0 ? g.AdvanceX : font.Recs[i].Width;
-                _advance[g.Value] = advance / font.BaseSize;
+                for (var i = 0; i < codepoints.Length; i++)
+                {
+                    var g = glyphs[i];
+                    // A glyph without an advance takes its picture's width.
+                    var advance = g.AdvanceX != 0 ? g.AdvanceX : g.Image.Width;
+                    _advance[g.Value] = advance / (float)size;
+                }
             }
+            finally { Raylib_cs.Raylib.UnloadFontData(glyphs, codepoints.Length); }
             _fallback = _advance.GetValueOrDefault('?', 0.5f);
         }
 

@@ -45,8 +45,10 @@ public sealed partial class WindowHost : IDisposable
         if (!DisplayCheck.Available(out var reason)) throw new InvalidOperationException($"could not open a window: {reason}");
         _options = options;
 
-        // The SVG reader's first use is slow: it is made ready while the window opens.
+        // The SVG reader's first use is slow, and the fonts' widths take measuring: both are made
+        // ready while the window opens.
         var svgWarming = Task.Run(SvgRaster.WarmUp);
+        var fonts = new FontCache(FontCache.DefaultFolder);
         _raylibLog = log;
         _lastGlfwWarning = null;
         SetTraceLogCallback(&OnRaylibLog);
@@ -55,15 +57,20 @@ public sealed partial class WindowHost : IDisposable
         if (options.Multisampling) flags |= ConfigFlags.Msaa4xHint;
         SetConfigFlags(flags);
         InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), "Malin");
-        if (!IsWindowReady()) throw new InvalidOperationException($"could not open a window: {_lastGlfwWarning ?? "the window system did not start"}");
+        if (!IsWindowReady())
+        {
+            fonts.Dispose();
+            throw new InvalidOperationException($"could not open a window: {_lastGlfwWarning ?? "the window system did not start"}");
+        }
         _open = this;
         try
         {
             SetExitKey(KeyboardKey.Null);      // Escape belongs to the game and the device bar
             SetWindowMinSize(180, 320);
             if (options.Fullscreen) ToggleBorderlessWindowed();
-            _renderer = new ScreenRenderer(log, FontCache.DefaultFolder, svgWarming);
+            _renderer = new ScreenRenderer(log, fonts, svgWarming);
             _clock = new FrameClock();
+            WarmUpBar();
         }
         catch
         {
@@ -86,6 +93,24 @@ public sealed partial class WindowHost : IDisposable
     }
 
     public IAudioDevice Audio { get; }
+
+    /// <summary>
+    /// Draws the device bar once, offscreen, as the window opens: the bar is in every frame, and so
+    /// its fonts and masks are made and its drawing compiled while the content may still be
+    /// loading, rather than in the first frame.
+    /// </summary>
+    void WarmUpBar()
+    {
+        _bar.Draw(_barDrawing, _bar.Device);
+        var target = LoadRenderTexture(1, 1);
+        try
+        {
+            BeginTextureMode(target);
+            _renderer.Render(_barDrawing, _camera, Layout.Bar, new Vector2(ScreenLayout.BarWidth, ScreenLayout.BarHeight));
+            EndTextureMode();
+        }
+        finally { UnloadRenderTexture(target); }
+    }
 
     /// <summary>Where the screen and the bar sit in the window now, the screen turned as the phone is held.</summary>
     internal ScreenLayout Layout => LayoutFor(_sample.Orientation);
