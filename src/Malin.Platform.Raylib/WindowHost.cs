@@ -28,6 +28,7 @@ public sealed partial class WindowHost : IDisposable
     DeviceBar _bar = new();
     readonly DrawList _drawing = new();
     readonly DrawList _barDrawing = new();
+    readonly KeptBar _keptBar = new();
     readonly DrawList _markers = new();
     int _turn;
     readonly RaylibAudioDevice? _device;
@@ -217,7 +218,7 @@ public sealed partial class WindowHost : IDisposable
         EndScissorMode();
         _renderer.Render(drawing, _camera, layout);
         _renderer.Render(_markers, _camera, layout);
-        _renderer.Render(_barDrawing, _camera, layout.Bar, new Vector2(ScreenLayout.BarWidth, ScreenLayout.BarHeight));
+        _keptBar.Draw(_renderer, _barDrawing, _camera, layout, Bars);
         if (WindowPicture != null) SaveWindowPicture();
         EndDrawing();
         LastFrame = _renderer.Counts;
@@ -268,6 +269,7 @@ public sealed partial class WindowHost : IDisposable
         if (_disposed) return;
         _disposed = true;
         _renderer.Dispose();
+        _keptBar.Dispose();
         if (_hasTarget) UnloadRenderTexture(_target);
         _device?.Dispose();
         if (IsAudioDeviceReady()) CloseAudioDevice();
