@@ -5,7 +5,6 @@ using Xunit;
 
 namespace Malin.Tests.Game;
 
-[Collection(GameCollection.Name)]
 public sealed class GameProbeTests
 {
     sealed class Events : IGameEvents
@@ -26,11 +25,14 @@ public sealed class GameProbeTests
         Assert.Equal("none", probe.LastVerdict);
         Assert.False(probe.CompletionShown);
 
-        var gc = GameControllers.Instance!;
-        gc.EffectCheck(false, Vector2.Zero, true);
+        var gc = game.Service<GameControllers>();
+        using (game.Runtime.Enter()) gc.EffectCheck(false, Vector2.Zero, true);
         Assert.Equal("wrong", probe.LastVerdict);
-        gc.EffectCheck(true, Vector2.Zero, true);
-        gc.EffectCheck(false, Vector2.Zero, true);              // after completion: ignored, not counted
+        using (game.Runtime.Enter())
+        {
+            gc.EffectCheck(true, Vector2.Zero, true);
+            gc.EffectCheck(false, Vector2.Zero, true);          // after completion: ignored, not counted
+        }
         Assert.Equal("right", probe.LastVerdict);
         game.Seconds(0.6f);
         Assert.True(probe.CompletionShown);
@@ -44,8 +46,8 @@ public sealed class GameProbeTests
         var events = new Events();
         new GameKit("GamePlay", before: rt => probe.Attach(rt, events));
         events.Seen.Clear();
-        new GameKit("GamePlay");
-        GameControllers.Instance!.EffectCheck(true, Vector2.Zero, true);
+        var other = new GameKit("GamePlay");
+        using (other.Runtime.Enter()) other.Service<GameControllers>().EffectCheck(true, Vector2.Zero, true);
         Assert.Empty(events.Seen);
         probe.Detach();
     }

@@ -7,7 +7,6 @@ using Xunit;
 namespace Malin.Tests.Levels;
 
 /// <summary>Frames of the rule levels in the shipped play scene, held in a drag, allocate nothing.</summary>
-[Collection(GameCollection.Name)]
 public sealed class LevelCostTests
 {
     // Where the press lands in each level, in world units: on its draggable or main object.
