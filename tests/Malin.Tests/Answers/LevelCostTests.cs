@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Malin.Tests.Answers;
 
+[Collection(MeasurementCollection.Name)]
 public class LevelCostTests
 {
     // Each level held under a finger that keeps moving: where the press lands, in world units.

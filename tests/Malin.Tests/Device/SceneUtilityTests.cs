@@ -6,6 +6,7 @@ using Xunit;
 namespace Malin.Tests.Device;
 
 /// <summary>The background picker, the frame-time readout and the screenshot recorder.</summary>
+[Collection(MeasurementCollection.Name)]
 public sealed class SceneUtilityTests
 {
     static HeadlessHost Host(Action<SceneObject> build, int seed = 0, GameLog? log = null)

@@ -7,6 +7,7 @@ using Xunit;
 namespace Malin.Tests.Levels;
 
 /// <summary>Frames of the rule levels in the shipped play scene, held in a drag, allocate nothing.</summary>
+[Collection(MeasurementCollection.Name)]
 public sealed class LevelCostTests
 {
     // Where the press lands in each level, in world units: on its draggable or main object.

@@ -5,14 +5,7 @@ using Xunit;
 
 namespace Malin.Tests.Physics;
 
-/// <summary>Timings need the machine to themselves: these run apart from the parallel tests.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class TimingCollection
-{
-    public const string Name = "Timing";
-}
-
-[Collection(TimingCollection.Name)]
+[Collection(MeasurementCollection.Name)]
 public sealed class CostTests
 {
     /// <summary>100 fixed boxes, a few bodies (one hopping on every landing, one dragged by code) and casts every frame.</summary>

@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Malin.Tests.Ui;
 
+[Collection(MeasurementCollection.Name)]
 public class UiAllocationTests
 {
     [Fact]
