@@ -15,6 +15,7 @@ public sealed class SoundManager : Behaviour, IContentCheck
 
     bool isMusic = true;
     bool isSound = true;
+
     public static SoundManager? Instance => Singleton.Of<SoundManager>() is { IsAlive: true } s ? s : null;
 
     public bool IsMusic => isMusic;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Malin.Game;
 using Malin.Replay;
 using Xunit;
@@ -50,5 +51,24 @@ public sealed class GameProbeTests
         using (other.Runtime.Enter()) other.Service<GameControllers>().EffectCheck(true, Vector2.Zero, true);
         Assert.Empty(events.Seen);
         probe.Detach();
+    }
+
+    [Fact]
+    public void A_finished_run_with_its_probe_still_attached_is_kept_alive_by_nothing()
+    {
+        var run = PlayAndLeave();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(run.TryGetTarget(out _));
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static WeakReference<Platform.Runtime> PlayAndLeave()
+    {
+        var probe = new GameProbe();
+        var game = new GameKit("GamePlay", before: rt => probe.Attach(rt, new Events()));
+        game.Seconds(0.5f);
+        return new WeakReference<Platform.Runtime>(game.Runtime);
     }
 }
