@@ -15,26 +15,21 @@ public sealed class SoundManager : Behaviour, IContentCheck
 
     bool isMusic = true;
     bool isSound = true;
-    static SoundManager? instance;
 
-    public static SoundManager? Instance => instance.Alive() ? instance : null;
+    public static SoundManager? Instance => Singleton.Of<SoundManager>() is { IsAlive: true } s ? s : null;
 
     public bool IsMusic => isMusic;
     public bool IsSound => isSound;
 
     protected override void OnCreate()
     {
-        if (!Singleton.Holds(instance, this))
-        {
-            instance = this;
-            Runtime.KeepAcrossScenes(Owner);
-        }
-        else if (instance != this) Runtime.Remove(Owner);
+        if (Singleton.Register(this)) Runtime.KeepAcrossScenes(Owner);
+        else Runtime.Remove(Owner);
     }
 
     protected override void OnFirstFrame()
     {
-        if (instance == this) PlayMusic();
+        if (Runtime.Services.Get<SoundManager>() == this) PlayMusic();
     }
 
     void IContentCheck.Check(ContentCheckContext ctx)

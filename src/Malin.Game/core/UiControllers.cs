@@ -6,9 +6,7 @@ namespace Malin.Game;
 /// <summary>The play screen's panels, texts and sound switches.</summary>
 public sealed class UiControllers : Behaviour, IContentCheck
 {
-    // Kept per thread, so that games run side by side (tests) never see each other's.
-    [ThreadStatic] static UiControllers? _instance;
-    public static UiControllers? Instance { get => _instance; private set => _instance = value; }
+    public static UiControllers? Instance => Singleton.Of<UiControllers>();
 
     public SceneObject? _panelGamePlay;
     public SceneObject? _panelTips;
@@ -21,10 +19,7 @@ public sealed class UiControllers : Behaviour, IContentCheck
     public List<SceneObject> Sound = new();
     public List<SceneObject> Music = new();
 
-    protected override void OnCreate()
-    {
-        if (!Singleton.Holds(Instance, this)) Instance = this;
-    }
+    protected override void OnCreate() => Singleton.Register(this);
 
     void IContentCheck.Check(ContentCheckContext ctx)
     {
@@ -51,13 +46,10 @@ public sealed class UiControllers : Behaviour, IContentCheck
     {
         if (o == null) return;
         o.SetActive(on);
-        if (on) PanelShown?.Invoke(this, o.Name);
+        if (on) ReportPanel(this, o.Name);
     }
 
-    /// <summary>A panel of the play screen or the menu was shown (its object's name); for scenario reports.</summary>
-    public static event Action<Behaviour, string>? PanelShown;
-
-    internal static void ReportPanel(Behaviour from, string name) => PanelShown?.Invoke(from, name);
+    internal static void ReportPanel(Behaviour from, string name) => from.Runtime.Events.Report(new PanelShown(name));
 
     public void UI_OnGamePlay()
     {

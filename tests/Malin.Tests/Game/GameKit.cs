@@ -32,6 +32,9 @@ internal sealed class GameKit
     public string Text(string path) => Get<UiText>(path).Text;
     public bool Active(string path) => Runtime.Find(path) is { } o && o.ActiveInHierarchy;
 
+    /// <summary>What this game holds once: its controllers, sound manager, question bank.</summary>
+    public T Service<T>() where T : class => Runtime.Services.Get<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} registered");
+
     /// <summary>Presses and releases the primary pointer over a UI element, then plays a frame.</summary>
     public void Tap(string path)
     {

@@ -4,7 +4,6 @@ using Xunit;
 
 namespace Malin.Tests.Game;
 
-[Collection(GameCollection.Name)]
 public sealed class SoundTests
 {
     [Fact]
@@ -14,19 +13,19 @@ public sealed class SoundTests
         Assert.True(game.Host.Audio.MusicPlaying);
         Assert.Equal("music", game.Host.Audio.Music!.Name);
         Assert.Equal(1, game.MusicStarts());
-        var first = SoundManager.Instance;
+        var first = game.Service<SoundManager>();
 
         game.Tap("Canvas/Start/Play");
         game.Tap("Level0");
         game.Host.Steps(3);
         Assert.Equal("GamePlay", game.Runtime.SceneName);
-        GameControllers.Instance!.Btn_Reload();
+        using (game.Runtime.Enter()) game.Service<GameControllers>().Btn_Reload();
         game.Host.Steps(3);
-        GameControllers.Instance!.Btn_BackHome();
+        using (game.Runtime.Enter()) game.Service<GameControllers>().Btn_BackHome();
         game.Host.Steps(3);
 
         Assert.Equal("Menu", game.Runtime.SceneName);
-        Assert.Same(first, SoundManager.Instance);
+        Assert.Same(first, game.Service<SoundManager>());
         Assert.Equal(1, game.MusicStarts());                    // the copies in later scenes removed themselves
         Assert.True(game.Host.Audio.MusicPlaying);
     }
@@ -54,13 +53,16 @@ public sealed class SoundTests
     public void Music_switched_off_stays_off_after_a_reload_while_the_switch_shows_its_scene_default()
     {
         var game = new GameKit("GamePlay");
-        UiControllers.Instance!.changeMusic(false);
-        GameControllers.Instance!.Btn_Reload();
+        using (game.Runtime.Enter())
+        {
+            game.Service<UiControllers>().changeMusic(false);
+            game.Service<GameControllers>().Btn_Reload();
+        }
         game.Host.Steps(3);
         Assert.False(game.Host.Audio.MusicPlaying);
-        Assert.False(SoundManager.Instance!.IsMusic);
-        Assert.True(UiControllers.Instance!.Music[0].ActiveSelf);
-        Assert.False(UiControllers.Instance!.Music[1].ActiveSelf);
+        Assert.False(game.Service<SoundManager>().IsMusic);
+        Assert.True(game.Service<UiControllers>().Music[0].ActiveSelf);
+        Assert.False(game.Service<UiControllers>().Music[1].ActiveSelf);
     }
 
     [Fact]
@@ -68,8 +70,8 @@ public sealed class SoundTests
     {
         var game = new GameKit();
         var before = game.EffectsPlayed("click");
-        SoundManager.Instance!.PlayClick();
-        SoundManager.Instance!.PlayClick();
+        game.Service<SoundManager>().PlayClick();
+        game.Service<SoundManager>().PlayClick();
         Assert.Equal(before + 2, game.EffectsPlayed("click"));
     }
 }

@@ -7,7 +7,6 @@ namespace Malin.Tests.Levels;
 /// The hidden cat of level 2 sits at a place drawn when the level starts: its solution wins under
 /// every seed. (Every scenario of the folder, at seed 0, is played with the answer tests.)
 /// </summary>
-[Collection(Malin.Tests.Game.GameCollection.Name)]
 public sealed class LevelScenarioTests
 {
     [Theory]
