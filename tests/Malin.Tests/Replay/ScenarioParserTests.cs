@@ -89,6 +89,13 @@ public sealed class ScenarioParserTests
     [InlineData("release now", 1, "release takes no argument")]
     [InlineData("wait 0,5", 1, "not a number: 0,5")]
     [InlineData("wait -1", 1, "cannot be negative")]
+    [InlineData("wait Infinity", 1, "not a finite number: Infinity")]
+    [InlineData("press NaN,NaN", 1, "not a finite number: NaN,NaN")]
+    [InlineData("drag 1,1 2,-Infinity", 1, "not a finite number: 2,-Infinity")]
+    [InlineData("wheel 1000000000000000000000000000000000000000", 1, "not a finite number")]     // past a float: infinity
+    [InlineData("tilt 0 NaN 0", 1, "not a finite number: NaN")]
+    [InlineData("expect field Game.speed NaN", 1, "not a finite number: NaN")]
+    [InlineData("expect field Game.at 1,Infinity", 1, "not a finite number: 1,Infinity")]
     [InlineData("frames 2.5", 1, "not a whole number")]
     [InlineData("type \"open", 1, "unterminated text")]
     [InlineData("type \"a\\n\"", 1, "unknown escape")]
