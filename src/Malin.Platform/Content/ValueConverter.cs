@@ -180,8 +180,11 @@ internal static class ValueConverter
     static double Number(ValueNode n, string expected)
     {
         var w = Word(n, expected);
-        return double.TryParse(w, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent,
-            CultureInfo.InvariantCulture, out var v) && double.IsFinite(v) ? v : throw Fail(n, $"expected {expected}, not '{w}'");
+        if (!double.TryParse(w, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent,
+                CultureInfo.InvariantCulture, out var v) || double.IsNaN(v))
+            throw Fail(n, $"expected {expected}, not '{w}'");
+        return Math.Abs(v) <= ContentLimits.MaxNumber
+            ? v : throw Fail(n, $"'{w}' is out of range: numbers in content go from -{ContentLimits.MaxNumber} to {ContentLimits.MaxNumber}");
     }
 
     static float[] Point(ValueNode n, int max)
