@@ -24,6 +24,7 @@ public sealed class ScenarioRun : IGameEvents
     int? _nextSoundFrom;
     IEnumerator<bool>? _steps;
     bool _inFrame;
+    string? _frameFault;
     // Where the step running now was written: a played file's steps name that file.
     string _file;
     int _line;
@@ -47,6 +48,7 @@ public sealed class ScenarioRun : IGameEvents
         runtime.SceneLoaded += _out.Scene;
         runtime.Store.Saved += OnSaved;
         runtime.Sound.Played += OnPlayed;
+        runtime.Faulted += OnFaulted;
         probe.Attach(runtime, this);
     }
 
@@ -57,6 +59,8 @@ public sealed class ScenarioRun : IGameEvents
     public int Failed { get; private set; }
     /// <summary>Why the scenario stopped early, when it did.</summary>
     public ScenarioError? Error { get; private set; }
+    /// <summary>FILE:LINE: what failed, when the game itself failed in the frame a step played; the run stopped there, as a failed check.</summary>
+    public string? Fault { get; private set; }
     public bool Finished { get; private set; }
 
     /// <summary>Runs steps until a frame is due (true) or the scenario is over (false).</summary>
@@ -64,6 +68,13 @@ public sealed class ScenarioRun : IGameEvents
     {
         if (Finished) return false;
         if (_inFrame) EndFrame();
+        if (_frameFault != null)
+        {
+            Fault = $"{_file}:{_line}: the game failed in this step's frame: {_frameFault}";
+            Failed++;
+            Finish();
+            return false;
+        }
         _steps ??= Play().GetEnumerator();
         bool more;
         try { more = _steps.MoveNext(); }
@@ -99,6 +110,7 @@ public sealed class ScenarioRun : IGameEvents
         _runtime.SceneLoaded -= _out.Scene;
         _runtime.Store.Saved -= OnSaved;
         _runtime.Sound.Played -= OnPlayed;
+        _runtime.Faulted -= OnFaulted;
     }
 
     void EndFrame()
@@ -349,6 +361,8 @@ public sealed class ScenarioRun : IGameEvents
         _logTexts.Add(line.Text);
         _out.Log(line);
     }
+
+    void OnFaulted(string text) => _frameFault ??= text;
 
     void OnSaved(string key, object? value)
     {
