@@ -157,8 +157,8 @@ internal static class ValueConverter
     const string LevelsPrefix = "levels:";
 
     static int LevelCount(ValueNode n, string word) =>
-        int.TryParse(word.AsSpan(LevelsPrefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out var count) && count > 0
-            ? count : throw Fail(n, $"expected levels:COUNT with a whole number of slots, not '{word}'");
+        int.TryParse(word.AsSpan(LevelsPrefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out var count) && count is > 0 and <= (int)ContentLimits.MaxNumber
+            ? count : throw Fail(n, $"expected levels:COUNT with a whole number of slots from 1 to {ContentLimits.MaxNumber}, not '{word}'");
 
     static Type? ElementType(Type type) =>
         type.IsArray ? type.GetElementType()
