@@ -94,7 +94,8 @@ public sealed class SettingsStore
                 else throw new JsonException($"key {key} holds neither an integer nor a text");
             }
         }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        // ArgumentException: a key given twice in the object.
+        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
         {
             _values.Clear();
             var aside = $"{path}.unreadable-{DateTime.UtcNow:yyyyMMddHHmmss}";

@@ -48,6 +48,7 @@ public sealed class SettingsStoreTests : IDisposable
     [InlineData("[1, 2]")]
     [InlineData("{ \"levelWin\": { \"deep\": 1 } }")]
     [InlineData("\u0000\u0001 not json")]
+    [InlineData("{ \"levelWin\": 3, \"levelWin\": 4 }")]
     public void An_unreadable_store_is_set_aside_logged_and_the_game_starts_empty(string text)
     {
         File.WriteAllText(FilePath, text);
