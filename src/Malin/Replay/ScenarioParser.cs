@@ -69,6 +69,7 @@ public static class ScenarioParser
     /// <summary>Reads the file a <c>play</c> step names, relative to the file it is written in.</summary>
     static Scenario Played(string from, string name, IReadOnlyList<string> playing)
     {
+        if (name.IndexOfAny(Path.GetInvalidPathChars()) >= 0) throw new FormatException($"play: '{name}' is not a file name");
         var path = Path.Combine(Path.GetDirectoryName(from) ?? "", name);
         if (playing.Contains(Path.GetFullPath(path))) throw new FormatException($"play {name}: a scenario cannot play itself, directly or through others");
         if (!File.Exists(path)) throw new FormatException($"play {name}: file not found ({path})");

@@ -125,6 +125,7 @@ public sealed class ScenarioParserTests
     [InlineData("repeat 2\nframes 1\nrepeat 3\nframes 1", 3, "repeat without end")]
     [InlineData("repeat two\nend", 1, "not a whole number")]
     [InlineData("repeat 2\njump\nend", 2, "unknown step jump")]
+    [InlineData("frames 1\nplay a\0b.scn", 2, "is not a file name")]
     [InlineData("until complete", 1, "within SECONDS")]
     [InlineData("until complete in 2", 1, "within SECONDS")]
     [InlineData("until complete within -1", 1, "cannot be negative")]
