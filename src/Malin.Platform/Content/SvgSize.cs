@@ -23,7 +23,7 @@ internal static class SvgSize
             if (viewBox != null)
             {
                 var parts = viewBox.Split([' ', ',', '\t', '\n', '\r'], StringSplitOptions.RemoveEmptyEntries);
-                if (parts.Length == 4 && Fits(Number(parts[2])) && Fits(Number(parts[3]))) return (Number(parts[2]), Number(parts[3]), null, 0);
+                if (parts.Length == 4 && Number(parts[2]) is var w && Fits(w) && Number(parts[3]) is var h && Fits(h)) return (w, h, null, 0);
                 return (0, 0, $"viewBox '{viewBox}' is not four numbers with a size above 0 and up to {ContentLimits.MaxNumber}", 1);
             }
             if (width > 0 && height > 0)

@@ -27,8 +27,8 @@ public sealed partial class PhysicsWorld
         if (_refused.Add(c)) _runtime.Log.Error($"physics: {c.GetType().Name} on {c.Owner.Name}: {FormattableString.Invariant(reason)}");
     }
 
-    /// <summary>Whether a body can be placed there; a refusal is logged.</summary>
-    bool Fits(RigidBody rb, Vector2 position, float degrees)
+    /// <summary>Whether the engine takes a body placed there; a refusal is logged.</summary>
+    bool Takes(RigidBody rb, Vector2 position, float degrees)
     {
         if (Fits(position) && float.IsFinite(degrees)) return true;
         Refuse(rb, $"position {position.X},{position.Y} at {degrees}° refused: not finite or past ±{MaxExtent}");
@@ -36,10 +36,10 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Whether a collider's shape, placed so on a body at <paramref name="origin"/> turned by
+    /// Whether the engine takes a collider's shape, placed so on a body at <paramref name="origin"/> turned by
     /// <paramref name="degrees"/>, stays within <see cref="MaxExtent"/> of the world's origin; a refusal is logged.
     /// </summary>
-    bool Fits(Collider c, in ShapePlacement place, Vector2 origin, float degrees)
+    bool Takes(Collider c, in ShapePlacement place, Vector2 origin, float degrees)
     {
         var scale = MathF.Max(MathF.Abs(place.Scale.X), MathF.Abs(place.Scale.Y));
         var reach = origin.Length() + place.Position.Length() + (c.Offset.Length() + c.Reach) * scale;

@@ -39,7 +39,7 @@ public sealed partial class PhysicsWorld
         if (rb.Body == null)
         {
             var t = rb.Transform;
-            if (!Fits(rb, t.Position.XY(), t.WorldAngleZ)) return;
+            if (!Takes(rb, t.Position.XY(), t.WorldAngleZ)) return;
             var body = _world.CreateBody(t.Position.XY().ToAether(), t.WorldAngleZ * AetherMath.DegToRad, kind);
             body.Tag = rb;
             body.IgnoreCCD = true;      // the engine's swept tests allocate every step; our bodies are slow
@@ -73,12 +73,12 @@ public sealed partial class PhysicsWorld
                 var d = t.Position.XY() - host.Transform.Position.XY();
                 place = new ShapePlacement(AetherMath.Rotate(d, -bodyAngle), t.WorldAngleZ * AetherMath.DegToRad - bodyAngle, scale);
             }
-            if (!Fits(c, place, Vector2.Zero, 0)) return;
+            if (!Takes(c, place, Vector2.Zero, 0)) return;
         }
         else
         {
             place = new ShapePlacement(Vector2.Zero, 0, scale);
-            if (!Fits(c, place, t.Position.XY(), t.WorldAngleZ)) return;
+            if (!Takes(c, place, t.Position.XY(), t.WorldAngleZ)) return;
             target = c.OwnBody ??= CreateFixedBody(c);
             PlaceFixed(c, target);
         }
@@ -171,7 +171,7 @@ public sealed partial class PhysicsWorld
             var ap = pos.ToAether();
             if (body.Position == ap && body.Rotation == angle * AetherMath.DegToRad) return;
         }
-        if (!Fits(rb, pos, angle)) return;
+        if (!Takes(rb, pos, angle)) return;
         var p = pos.ToAether();
         if (body.BodyType != BodyType.Dynamic) WakeTouching(body);
         body.SetTransform(ref p, angle * AetherMath.DegToRad);

@@ -34,7 +34,7 @@ public sealed partial class PhysicsWorld
         get => _gravity;
         set
         {
-            if (!Fits(value)) { _runtime.Log.Error(FormattableString.Invariant($"physics: a gravity of {value.X},{value.Y} refused, not finite or past ±{MaxExtent}")); return; }
+            if (!Fits(value)) { _runtime.Log.Error(FormattableString.Invariant($"physics: a gravity of {value.X},{value.Y} refused: not finite or past ±{MaxExtent}")); return; }
             _gravity = value;
             _world.Gravity = value.ToAether();
         }
