@@ -102,13 +102,16 @@ public sealed partial class Runtime
         {
             Time.Advance(deltaSeconds);
             RunFirstFrameSteps();                       // 2
-            Physics.DispatchPointer(Input);             // 3: colliders, then UI widgets
-            Ui.DispatchPointer(Input);
+            try { Physics.DispatchPointer(Input); }     // 3: colliders, then UI widgets
+            catch (Exception ex) { Fault("pointer on colliders", ex); }
+            try { Ui.DispatchPointer(Input); }
+            catch (Exception ex) { Fault("pointer on the UI", ex); }
             RunTicks();                                 // 4
             Delayed.RunDue();                           // 5
             Routines.RunDue();
             RunTimedRemovals();
-            Physics.Step(Time.DeltaTime);               // 6
+            try { Physics.Step(Time.DeltaTime); }       // 6
+            catch (Exception ex) { Fault("physics step", ex); }
         }
         FlushRemovals();                                // 7
         if (_pendingScene != null) SwitchScene();

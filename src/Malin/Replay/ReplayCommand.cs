@@ -66,6 +66,7 @@ public sealed class ReplayCommand(TextWriter stdout, TextWriter stderr)
                 stderr.WriteLine(run.Error.Message);
                 return CannotRun;
             }
+            if (run.Fault != null) stderr.WriteLine(run.Fault);
             return run.Failed > 0 ? CheckFailed : Passed;
         }
         finally

@@ -28,6 +28,7 @@ public sealed class ScenarioRun : IGameEvents
     IEnumerator<bool>? _steps;
     bool _started;
     bool _inFrame;
+    string? _frameFault;
     // Where the step running now was written: a played file's steps name that file.
     string _file;
     int _line;
@@ -52,6 +53,7 @@ public sealed class ScenarioRun : IGameEvents
         runtime.SceneLoaded += _out.Scene;
         runtime.Store.Saved += OnSaved;
         runtime.Sound.Played += OnPlayed;
+        runtime.Faulted += OnFaulted;
         probe.Attach(runtime, this);
     }
 
@@ -62,6 +64,8 @@ public sealed class ScenarioRun : IGameEvents
     public int Failed { get; private set; }
     /// <summary>Why the scenario stopped early, when it did.</summary>
     public ScenarioError? Error { get; private set; }
+    /// <summary>FILE:LINE: what failed, when the game itself failed in the frame a step played; the run stopped there, as a failed check.</summary>
+    public string? Fault { get; private set; }
     public bool Finished { get; private set; }
 
     /// <summary>At the end of its steps the run waits for more (<see cref="Feed"/>) instead of ending; an error still ends it.</summary>
@@ -79,6 +83,13 @@ public sealed class ScenarioRun : IGameEvents
     {
         if (Finished) return false;
         if (_inFrame) EndFrame();
+        if (_frameFault != null)
+        {
+            Fault = $"{_file}:{_line}: the game failed in this step's frame: {_frameFault}";
+            Failed++;
+            Finish();
+            return false;
+        }
         if (_steps == null)
         {
             if (_next == null) return false;
@@ -121,6 +132,7 @@ public sealed class ScenarioRun : IGameEvents
         _runtime.SceneLoaded -= _out.Scene;
         _runtime.Store.Saved -= OnSaved;
         _runtime.Sound.Played -= OnPlayed;
+        _runtime.Faulted -= OnFaulted;
     }
 
     void EndFrame()
@@ -375,6 +387,8 @@ public sealed class ScenarioRun : IGameEvents
         _logTexts.Add(line.Text);
         _out.Log(line);
     }
+
+    void OnFaulted(string text) => _frameFault ??= text;
 
     void OnSaved(string key, object? value)
     {
