@@ -1,0 +1,22 @@
+using System.Runtime.CompilerServices;
+using Malin.Game;
+using Malin.Platform;
+using Xunit;
+
+namespace Malin.Tests.Levels;
+
+public class GestureRuleCheckTests
+{
+    static string Fixture(string name, [CallerFilePath] string here = "") => Path.Combine(Path.GetDirectoryName(here)!, "fixtures", name);
+
+    [Fact]
+    public void The_check_refuses_phone_and_gesture_rules_that_could_not_be_won_by_the_gesture()
+    {
+        var errors = ContentCheck.Run(Fixture("gestures"), GameComponents.Registry);
+
+        Assert.Equal([
+            "levels/level-92.template:5: Shown is shown from the start; it must wait for the shake",
+            "levels/level-92.template:11: LevelScript_68 has no _listStars to show",
+        ], errors.Select(e => e.ToString()));
+    }
+}
