@@ -1,0 +1,22 @@
+using System.Runtime.CompilerServices;
+using Malin.Game;
+using Malin.Platform;
+using Xunit;
+
+namespace Malin.Tests.Levels;
+
+public class TimedRuleCheckTests
+{
+    static string Fixture(string name, [CallerFilePath] string here = "") => Path.Combine(Path.GetDirectoryName(here)!, "fixtures", name);
+
+    [Fact]
+    public void The_check_refuses_tap_timing_and_button_levels_that_could_never_be_won()
+    {
+        var errors = ContentCheck.Run(Fixture("timed"), GameComponents.Registry);
+
+        Assert.Equal([
+            "levels/level-92.template:5: Plain has no collider: it can never be tapped",
+            "levels/level-92.template:6: Shown is shown from the start, not at the win",
+        ], errors.Select(e => e.ToString()));
+    }
+}
