@@ -21,6 +21,14 @@ public sealed class UiControllers : Behaviour, IContentCheck
 
     protected override void OnCreate() => Singleton.Register(this);
 
+    // The switches show what the sound manager holds, kept across scenes and runs.
+    protected override void OnFirstFrame()
+    {
+        if (SoundManager.Instance is not { } sound) return;
+        SetPair(Sound, sound.IsSound);
+        SetPair(Music, sound.IsMusic);
+    }
+
     void IContentCheck.Check(ContentCheckContext ctx)
     {
         SceneRules.OnlyOne<UiControllers>(ctx, SceneRules.GamePlay);
