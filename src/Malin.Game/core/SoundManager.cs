@@ -4,7 +4,8 @@ namespace Malin.Game;
 
 /// <summary>
 /// Music and button sounds for the whole run: the first one created survives scene loads and
-/// later copies remove themselves. The switches are not stored; both start on.
+/// later copies remove themselves. The switches are stored, so a new start keeps what the player
+/// chose; a fresh store starts with both on.
 /// </summary>
 public sealed class SoundManager : Behaviour, IContentCheck
 {
@@ -23,8 +24,10 @@ public sealed class SoundManager : Behaviour, IContentCheck
 
     protected override void OnCreate()
     {
-        if (Singleton.Register(this)) Runtime.KeepAcrossScenes(Owner);
-        else Runtime.Remove(Owner);
+        if (!Singleton.Register(this)) { Runtime.Remove(Owner); return; }
+        Runtime.KeepAcrossScenes(Owner);
+        isMusic = SavedCount.Read(Store, KeySave.KeyMusic, 1, 1) == 1;
+        isSound = SavedCount.Read(Store, KeySave.KeySound, 1, 1) == 1;
     }
 
     protected override void OnFirstFrame()
@@ -48,12 +51,23 @@ public sealed class SoundManager : Behaviour, IContentCheck
     public void PlayClick() => PlayAud(audClick);
     public void PlayWin() => PlayAud(audWin);
 
-    public void ChangeIsSound(bool _vl) => isSound = _vl;
+    public void ChangeIsSound(bool _vl)
+    {
+        isSound = _vl;
+        Keep(KeySave.KeySound, _vl);
+    }
 
     public void ChangeIsMusic(bool _vl)
     {
         isMusic = _vl;
+        Keep(KeySave.KeyMusic, _vl);
         PlayMusic();
+    }
+
+    void Keep(string key, bool on)
+    {
+        Store.SetInt(key, on ? 1 : 0);
+        Store.Save();
     }
 
     public void PlayMusic()

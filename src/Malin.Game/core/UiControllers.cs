@@ -15,11 +15,21 @@ public sealed class UiControllers : Behaviour, IContentCheck
     public UiText? txt_Level;
     public UiText? txt_Question;
     public UiText? txt_Tips;
+    /// <summary>The tip panel's copy of the question card, laid over the card's place.</summary>
+    public UiText? _tipsQuestion;
     public List<UiText> _arrTextShowCountNum = new();
     public List<SceneObject> Sound = new();
     public List<SceneObject> Music = new();
 
     protected override void OnCreate() => Singleton.Register(this);
+
+    // The switches show what the sound manager holds, kept across scenes and runs.
+    protected override void OnFirstFrame()
+    {
+        if (SoundManager.Instance is not { } sound) return;
+        SetPair(Sound, sound.IsSound);
+        SetPair(Music, sound.IsMusic);
+    }
 
     void IContentCheck.Check(ContentCheckContext ctx)
     {
@@ -69,6 +79,21 @@ public sealed class UiControllers : Behaviour, IContentCheck
         Show(_panelCompleteLv, false);
         var level = GameControllers.Instance?._level ?? 0;
         if (txt_Tips != null) txt_Tips.Text = FileControl.Instance?.GetTips(level + 1) ?? "";
+        CoverQuestion();
+    }
+
+    // The question card may be what hides a level's answer; with the play panel off, its copy on
+    // the tip panel stands where the card stands now, as it is turned, scaled and shown.
+    void CoverQuestion()
+    {
+        if (_tipsQuestion == null || txt_Question == null) return;
+        var card = txt_Question.Transform;
+        var cover = _tipsQuestion.Transform;
+        cover.Position = card.Position;
+        cover.LocalEulerAngles = card.LocalEulerAngles;
+        cover.LocalScale = card.LocalScale;
+        _tipsQuestion.Text = txt_Question.Text;
+        _tipsQuestion.Owner.SetActive(txt_Question.Owner.ActiveSelf);
     }
 
     /// <summary>The tip panel's back button: the play panel again, as it was left.</summary>

@@ -48,6 +48,12 @@ public sealed class MenuControl : Behaviour
         btLanguage1?.AddListener(SelectLanguage1);
         btLanguage2?.AddListener(SelectLanguage2);
         CHeckLanguage();
+        // The markers show the switches as the sound manager holds them, stored from the last run.
+        if (SoundManager.Instance is { } sound)
+        {
+            Place(imChoiceMusic, sound.IsMusic ? btOnMusic : btOffMusic);
+            Place(imChoiceSound, sound.IsSound ? btOnSound : btOffSound);
+        }
     }
 
     protected override void OnTick() => GetKeyHelp();

@@ -11,10 +11,10 @@ internal sealed class GameKit
         ContentLibrary.Load(ContentTestKit.ShippedContent, ContentTestKit.GameRegistry, new GameLog()));
 
     public GameKit(string scene = "Menu", Action<SettingsStore>? store = null, Dictionary<string, string?>? texts = null,
-        Action<Runtime>? before = null)
+        Action<Runtime>? before = null, string? storeFile = null)
     {
         Log = new GameLog();
-        Store = new SettingsStore(Path.Combine(Directory.CreateTempSubdirectory("malin-game").FullName, "settings.json"), Log);
+        Store = new SettingsStore(storeFile ?? Path.Combine(Directory.CreateTempSubdirectory("malin-game").FullName, "settings.json"), Log);
         store?.Invoke(Store);
         Host = new HeadlessHost(texts == null ? Shipped.Value : new SwappedTexts(Shipped.Value, texts), Store, 0, Log);
         before?.Invoke(Host.Runtime);
