@@ -59,9 +59,15 @@ public sealed class LevelLifeCycleTests
         Assert.Equal("Niveau:" + (playAfter + 1), game.Text("Canvas/TopBar/Level"));
     }
 
+    // The first slot of the shipped list with no level file yet, and the slot after the last level.
+    public static TheoryData<int> Unbuilt => new()
+    {
+        Enumerable.Range(0, 80).First(i => !File.Exists(Path.Combine(Malin.Tests.Content.ContentTestKit.ShippedContent, "levels", $"level-{i + 1}.template"))),
+        80,
+    };
+
     [Theory]
-    [InlineData(41)]    // an empty slot
-    [InlineData(80)]    // after the last level
+    [MemberData(nameof(Unbuilt))]
     public void A_level_number_without_a_template_shows_its_number_and_no_level(int level)
     {
         var game = Play(s => s.SetInt(KeySave.levelPlay, level));

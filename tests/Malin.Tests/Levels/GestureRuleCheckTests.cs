@@ -17,6 +17,7 @@ public class GestureRuleCheckTests
         Assert.Equal([
             "levels/level-92.template:5: Shown is shown from the start; it must wait for the shake",
             "levels/level-92.template:11: LevelScript_68 has no _listStars to show",
+            "levels/level-92.template:14: Stick has no collider and can never be dragged",
         ], errors.Select(e => e.ToString()));
     }
 }

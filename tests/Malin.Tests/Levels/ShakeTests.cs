@@ -75,4 +75,58 @@ public class ShakeTests
         s.Phone.Frames(31);
         Assert.Equal(1, verdicts);
     }
+
+    static (Phone Phone, LevelScript_31 Rule, SceneObject Salt) SaltLevel()
+    {
+        var phone = new Phone(shakeControl: true);
+        var salt = phone.Stage.Spot("Salt", 0, 0);
+        salt.SetActive(false);
+        var rule = phone.Stage.Rule<LevelScript_31>(r => r._objectShow = salt);
+        phone.Stage.Start();
+        return (phone, rule, salt);
+    }
+
+    [Theory]
+    [InlineData(DeviceOrientation.Portrait, true)]
+    [InlineData(DeviceOrientation.FaceUp, false)]
+    [InlineData(DeviceOrientation.FaceDown, false)]
+    [InlineData(DeviceOrientation.LandscapeLeft, false)]
+    [InlineData(DeviceOrientation.LandscapeRight, false)]
+    [InlineData(DeviceOrientation.PortraitUpsideDown, false)]
+    public void Only_a_shake_while_upright_salts_the_soup(DeviceOrientation held, bool wins)
+    {
+        var (phone, _, salt) = SaltLevel();
+        phone.Orient(held);
+        phone.Frames(60);
+        phone.Shake();
+        phone.Frames(5);
+
+        Assert.Equal(wins, phone.Game._checkComplete);
+        Assert.Equal(wins, salt.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_shake_is_acted_on_the_frame_after_it_is_seen_and_the_flag_stays_cleared_once_won()
+    {
+        var (phone, _, _) = SaltLevel();
+        var shake = phone.Stage.Runtime.FindFirst<ShakeControl>()!;
+        phone.Device.Shake();
+        while (!shake._checkShake) phone.Frame();
+        Assert.False(phone.Game._checkComplete);
+        phone.Frame();
+        Assert.True(phone.Game._checkComplete);
+
+        phone.Shake();
+        phone.Frame();
+        Assert.False(shake._checkShake);
+    }
+
+    [Fact]
+    public void A_slow_tilt_upright_is_no_shake()
+    {
+        var (phone, _, _) = SaltLevel();
+        phone.Lean(new Vector3(0.7f, -0.7f, 0), 90);
+        phone.Lean(new Vector3(0, -1, 0), 90);
+        Assert.False(phone.Game._checkComplete);
+    }
 }
