@@ -17,6 +17,10 @@ public class TimedRuleCheckTests
         Assert.Equal([
             "levels/level-92.template:5: Plain has no collider: it can never be tapped",
             "levels/level-92.template:6: Shown is shown from the start, not at the win",
+            "levels/level-92.template:14: LevelScript_75 has no _bulbDone",
+            "levels/level-92.template:15: LevelScript_75 has 3 bulbs; it needs 4 at least",
+            "levels/level-92.template:15: _arrBulb holds an empty entry",
+            "levels/level-92.template:16: the button Plain has no collider: it can never be pressed",
         ], errors.Select(e => e.ToString()));
     }
 }
