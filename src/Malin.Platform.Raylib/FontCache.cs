@@ -6,12 +6,11 @@ namespace Malin.Platform.Raylib;
 /// OpenSans regular and bold, baked by Raylib at the pixel sizes the window draws them at, so
 /// text stays sharp at any window size. A bake also serves sizes down to four fifths of it, so
 /// pulsing or resizing text rarely bakes again (a bake takes milliseconds); a bounded number
-/// is kept per weight. Widths for layout come from one reference bake, so lines break the
-/// same at every size.
+/// is kept per weight. Widths for layout come from the font file's own tables, so lines break
+/// the same at every size, and can be measured without a window.
 /// </summary>
 sealed class FontCache : IDisposable
 {
-    const int ReferenceSize = 96;
     const int MaxBakedSize = 192;      // larger text is drawn scaled up from this bake
     const float ReuseBelow = 1.25f;
     const int KeptPerWeight = 10;
@@ -33,7 +32,7 @@ sealed class FontCache : IDisposable
 
     public FontFile File(bool bold) => _weights[bold ? 1 : 0].File;
 
-    public IGlyphWidths Widths(bool bold) => _weights[bold ? 1 : 0].Widths(this);
+    public IGlyphWidths Widths(bool bold) => _weights[bold ? 1 : 0].Widths;
 
     /// <summary>A bake good for drawing at a line height of this many pixels.</summary>
     public Font Get(bool bold, float lineHeight) => _weights[bold ? 1 : 0].Get(this, lineHeight);
@@ -61,22 +60,11 @@ sealed class FontCache : IDisposable
     sealed class Weight(FontFile file) : IDisposable
     {
         readonly Dictionary<int, (Font Font, long Used)> _baked = new();
-        GlyphWidthTable? _widths;
+        FontAdvances? _widths;
 
         public FontFile File => file;
 
-        // Always the same bake, so that layout does not depend on which sizes were drawn before.
-        public IGlyphWidths Widths(FontCache cache) => _widths ??= new GlyphWidthTable(Exact(cache, ReferenceSize));
-
-        Font Exact(FontCache cache, int size)
-        {
-            if (!_baked.ContainsKey(size))
-            {
-                if (_baked.Count >= KeptPerWeight) DropOldest();
-                _baked[size] = (Bake(file, size), ++cache._use);
-            }
-            return _baked[size].Font;
-        }
+        public IGlyphWidths Widths => _widths ??= FontAdvances.Read(file.Path);
 
         public Font Get(FontCache cache, float lineHeight)
         {
@@ -102,7 +90,7 @@ sealed class FontCache : IDisposable
             var oldest = -1;
             var when = long.MaxValue;
             foreach (var (size, e) in _baked)
-                if (size != ReferenceSize && e.Used < when) { when = e.Used; oldest = size; }
+                if (e.Used < when) { when = e.Used; oldest = size; }
             if (oldest < 0) return;
             Raylib_cs.Raylib.UnloadFont(_baked[oldest].Font);
             _baked.Remove(oldest);
@@ -113,25 +101,5 @@ sealed class FontCache : IDisposable
             foreach (var e in _baked.Values) Raylib_cs.Raylib.UnloadFont(e.Font);
             _baked.Clear();
         }
-    }
-
-    /// <summary>Advances of a bake, per pixel of line height, looked up without Raylib.</summary>
-    sealed class GlyphWidthTable : IGlyphWidths
-    {
-        readonly Dictionary<int, float> _advance = new();
-        readonly float _fallback;
-
-        public unsafe GlyphWidthTable(Font font)
-        {
-            for (var i = 0; i < font.GlyphCount; i++)
-            {
-                var g = font.Glyphs[i];
-                var advance = g.AdvanceX != 0 ? g.AdvanceX : font.Recs[i].Width;
-                _advance[g.Value] = advance / font.BaseSize;
-            }
-            _fallback = _advance.GetValueOrDefault('?', 0.5f);
-        }
-
-        public float Advance(int codepoint) => _advance.TryGetValue(codepoint, out var a) ? a : _fallback;
     }
 }
