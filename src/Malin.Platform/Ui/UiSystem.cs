@@ -124,6 +124,8 @@ public sealed partial class UiSystem
         if (input.ScrollAxis != 0 && _hover != null && FindUp<UiScrollView>(_hover.Owner)?.Get<UiScrollView>() is { } view)
             view.Wheel(input.ScrollAxis);
         if (input.TypedText.Length > 0) FocusedInput?.Type(input.TypedText);
+        var keys = input.KeysPressed;
+        for (var i = 0; i < keys.Count; i++) PressKey(keys[i]);
     }
 
     void Press(Vector2 at)

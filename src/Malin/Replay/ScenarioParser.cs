@@ -157,6 +157,7 @@ public static class ScenarioParser
                 if (args.Count > 1) throw new FormatException("shake takes at most one duration");
                 return new ShakeStep(line, args.Count == 1 ? NonNegative(Number(args[0])) : 0.5);
             case "type": Count(name, args, 1); return new TypeStep(line, Text(args[0]));
+            case "key": Count(name, args, 1); return new KeyStep(line, KeyNamed(Word(args[0])));
             case "click":
             {
                 Count(name, args, 1);
@@ -180,6 +181,18 @@ public static class ScenarioParser
             default: throw new FormatException($"unknown step {name}");
         }
     }
+
+    /// <summary>A key as scenarios write it: escape, enter, backspace, up, down, or a digit 0 to 9.</summary>
+    static Key KeyNamed(string w) => w switch
+    {
+        "escape" => Key.Escape,
+        "enter" => Key.Enter,
+        "backspace" => Key.Backspace,
+        "up" => Key.Up,
+        "down" => Key.Down,
+        [>= '0' and <= '9'] => Key.Digit0 + (w[0] - '0'),
+        _ => throw new FormatException($"key takes escape, enter, backspace, up, down or a digit 0 to 9, not {w}"),
+    };
 
     /// <param name="step">The step the check belongs to (expect or until), for messages.</param>
     static Check ParseCheck(string step, string kind, List<Token> a)

@@ -140,6 +140,7 @@ public sealed class ScenarioRun : IGameEvents
         _inFrame = false;
         Input.Wheel = 0;
         Input.Typed = "";
+        Input.Keys.Clear();
         if (_nextSoundFrom is { } from) { _soundFrom = from; _nextSoundFrom = null; }
     }
 
@@ -269,6 +270,10 @@ public sealed class ScenarioRun : IGameEvents
                 break;
             case TypeStep s:
                 Input.Typed = s.Text;
+                yield return true;
+                break;
+            case KeyStep s:
+                Input.Keys.Add(s.Key);
                 yield return true;
                 break;
             case FocusStep s:

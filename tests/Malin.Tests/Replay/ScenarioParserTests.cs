@@ -37,6 +37,8 @@ public sealed class ScenarioParserTests
         { "shake", new ShakeStep(1, 0.5) },
         { "shake 1.25", new ShakeStep(1, 1.25) },
         { "type \"a \\\"b\\\" \\\\ c\"", new TypeStep(1, "a \"b\" \\ c") },
+        { "key escape", new KeyStep(1, Key.Escape) },
+        { "key 7", new KeyStep(1, Key.Digit7) },
         { "click Btn_Tips", new ClickStep(1, new HandlerTarget("Btn_Tips")) },
         { "click @Canvas/Ok", new ClickStep(1, new ObjectTarget("Canvas/Ok")) },
         { "focus off", new FocusStep(1, false) },
@@ -97,6 +99,8 @@ public sealed class ScenarioParserTests
     [InlineData("expect field Game.speed NaN", 1, "not a finite number: NaN")]
     [InlineData("expect field Game.at 1,Infinity", 1, "not a finite number: 1,Infinity")]
     [InlineData("frames 2.5", 1, "not a whole number")]
+    [InlineData("key f11", 1, "key takes escape, enter, backspace, up, down or a digit")]
+    [InlineData("key 12", 1, "key takes escape")]
     [InlineData("type \"open", 1, "unterminated text")]
     [InlineData("type \"a\\n\"", 1, "unknown escape")]
     [InlineData("type hello", 1, "expected a \"text\"")]
