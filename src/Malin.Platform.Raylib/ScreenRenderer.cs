@@ -33,6 +33,9 @@ sealed class ScreenRenderer : IDisposable
 
     public SpriteTextures Sprites => _sprites;
 
+    /// <summary>What the renders since the last reset drew.</summary>
+    public DrawCounts Counts;
+
     /// <summary>
     /// Draws the list; the caller has begun drawing to the window or a target. A turned layout
     /// turns the whole drawing about the screen's centre. Drawing is cut to the screen, or to
@@ -95,6 +98,7 @@ sealed class ScreenRenderer : IDisposable
         var source = new Rectangle(0, 0, item.Size.X < 0 ? -texture.Width : texture.Width, item.Size.Y < 0 ? -texture.Height : texture.Height);
         // World angles turn counter-clockwise with y up; the window's y runs down.
         DrawTexturePro(texture, source, new Rectangle(centre.X, centre.Y, w, h), new Vector2(w / 2, h / 2), -item.Rotation, ToColor(item.Color));
+        Counts.Add(1, w * h);
     }
 
     void DrawLine(in DrawItem item)
@@ -106,7 +110,11 @@ sealed class ScreenRenderer : IDisposable
             _points[i] = _screen.ScreenToFrame(_camera.WorldToScreen(points[i]));
         var thick = MathF.Max(1f, item.Width * _camera.PixelsPerUnit * _screen.Scale);
         var colour = ToColor(item.Color);
-        for (var i = 0; i + 1 < points.Count; i++) DrawLineEx(_points[i], _points[i + 1], thick, colour);
+        for (var i = 0; i + 1 < points.Count; i++)
+        {
+            DrawLineEx(_points[i], _points[i + 1], thick, colour);
+            Counts.Add(1, Vector2.Distance(_points[i], _points[i + 1]) * thick);
+        }
         // Round joints so bends have no notches.
         for (var i = 1; i + 1 < points.Count; i++) DrawCircleV(_points[i], thick / 2, colour);
     }
@@ -131,7 +139,9 @@ sealed class ScreenRenderer : IDisposable
         var origin = new Vector2(rect.Width / 2, rect.Height / 2);
         if (radius == 0 && outline == 0)
         {
-            if (item.Color.A > 0) DrawRectanglePro(dest, origin, -item.Rotation, ToColor(item.Color));
+            if (item.Color.A <= 0) return;
+            DrawRectanglePro(dest, origin, -item.Rotation, ToColor(item.Color));
+            Counts.Add(1, rect.Width * rect.Height);
             return;
         }
         var mask = _panels.Get(radius, outline);
@@ -141,8 +151,16 @@ sealed class ScreenRenderer : IDisposable
             Left = mask.Border, Top = mask.Border, Right = mask.Border, Bottom = mask.Border,
             Layout = NPatchLayout.NinePatch,
         };
-        if (item.Color.A > 0) DrawTextureNPatch(mask.Fill, patch, dest, origin, -item.Rotation, ToColor(item.Color));
-        if (outline > 0) DrawTextureNPatch(mask.Ring, patch, dest, origin, -item.Rotation, ToColor(item.Outline));
+        if (item.Color.A > 0)
+        {
+            DrawTextureNPatch(mask.Fill, patch, dest, origin, -item.Rotation, ToColor(item.Color));
+            Counts.Add(9, rect.Width * rect.Height);
+        }
+        if (outline > 0)
+        {
+            DrawTextureNPatch(mask.Ring, patch, dest, origin, -item.Rotation, ToColor(item.Outline));
+            Counts.Add(9, rect.Width * rect.Height);
+        }
     }
 
     void DrawImage(in DrawItem item)
@@ -159,6 +177,7 @@ sealed class ScreenRenderer : IDisposable
         var centre = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
         DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(centre.X, centre.Y, w, h),
             new Vector2(w / 2, h / 2), -item.Rotation, ToColor(item.Color));
+        Counts.Add(1, w * h);
     }
 
     void DrawText(in DrawItem item)
@@ -202,8 +221,13 @@ sealed class ScreenRenderer : IDisposable
             for (var i = line.Start; i < line.Start + line.Length; i++)
             {
                 int c = text[i];
-                if (c != ' ') DrawTextCodepoint(font, c, new Vector2(x, y), drawnLineHeight, colour);
-                x += widths.Advance(c) * drawnLineHeight;
+                var advance = widths.Advance(c) * drawnLineHeight;
+                if (c != ' ')
+                {
+                    DrawTextCodepoint(font, c, new Vector2(x, y), drawnLineHeight, colour);
+                    Counts.Add(1, advance * drawnLineHeight);
+                }
+                x += advance;
             }
         }
         if (rotated)

@@ -47,8 +47,9 @@ public sealed partial class WindowHost : IDisposable
         _raylibLog = log;
         _lastGlfwWarning = null;
         SetTraceLogCallback(&OnRaylibLog);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
+        if (options.Multisampling) flags |= ConfigFlags.Msaa4xHint;
         SetConfigFlags(flags);
         InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), "Malin");
         if (!IsWindowReady()) throw new InvalidOperationException($"could not open a window: {_lastGlfwWarning ?? "the window system did not start"}");
@@ -107,6 +108,9 @@ public sealed partial class WindowHost : IDisposable
         finally { UnloadImage(image); }
     }
 
+    /// <summary>What the last frame shown drew, bar and all.</summary>
+    internal DrawCounts LastFrame { get; private set; }
+
     /// <summary>Test hook: items drawn over each frame, after the game's own.</summary>
     internal Action<DrawList>? DrawExtra;
 
@@ -143,16 +147,19 @@ public sealed partial class WindowHost : IDisposable
 
         var layout = Layout;
         _turn = layout.Turn;
+        _renderer.Counts = default;
         BeginDrawing();
         ClearBackground(Bars);
         var box = layout.TurnedOrigin;
         var size = layout.TurnedSize;
         DrawRectangle((int)MathF.Round(box.X), (int)MathF.Round(box.Y), (int)MathF.Ceiling(size.X), (int)MathF.Ceiling(size.Y), ScreenBackground);
+        _renderer.Counts.Add(1, size.X * size.Y);
         _renderer.Render(drawing, _camera, layout);
         _renderer.Render(_markers, _camera, layout);
         _renderer.Render(_barDrawing, _camera, layout.Bar, new Vector2(ScreenLayout.BarWidth, ScreenLayout.BarHeight));
         if (WindowPicture != null) SaveWindowPicture();
         EndDrawing();
+        LastFrame = _renderer.Counts;
     }
 
     void Pace(int framesPerSecond)

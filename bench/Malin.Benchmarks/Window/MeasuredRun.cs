@@ -1,0 +1,44 @@
+using Malin.Platform;
+using Malin.Replay;
+
+namespace Malin.Benchmarks.Window;
+
+/// <summary>
+/// A scenario's steps to set a screen up, then frames played on its last input, changed each frame
+/// by a move (none: a still screen): the first ones to warm up, the rest measured.
+/// </summary>
+sealed class MeasuredRun(ScenarioRun run, int warm, int measured, Action<int, InputSample>? move) : IFrameInput
+{
+    readonly FrameCost _cost = new();
+    bool _setUp;
+    int _frame;
+
+    public FrameCost Cost => _cost;
+    public DeviceState Device => run.Device;
+
+    public bool Next(InputSample sample)
+    {
+        if (!_setUp)
+        {
+            if (run.Advance())
+            {
+                run.Input.CopyTo(sample);
+                return true;
+            }
+            if (run.Error != null) throw new InvalidOperationException(run.Error.Message);
+            _setUp = true;
+        }
+        if (_frame == warm) _cost.Start();
+        if (_frame == warm + measured)
+        {
+            _cost.Stop(measured);
+            return false;
+        }
+        run.Input.CopyTo(sample);
+        sample.Wheel = 0;
+        sample.Typed = "";
+        move?.Invoke(_frame, sample);
+        _frame++;
+        return true;
+    }
+}

@@ -1,0 +1,114 @@
+using System.Globalization;
+using Malin.Platform;
+using Malin.Platform.Raylib;
+using Malin.Replay;
+using Malin.Testing;
+
+namespace Malin.Benchmarks.Window;
+
+/// <summary>
+/// What the window costs, in one run under a display (scripts/window-bench runs it under Xvfb):
+/// CPU time per drawn frame of the menu's level grid, still and scrolled, and of the busiest level,
+/// each beside a bare Raylib loop drawing as many quads over as many pixels; and the program's cold
+/// start to its first drawn frame. The machine may be busy with other work: each screen and its
+/// bare loop are measured in several rounds, one after the other, and the least CPU is kept.
+/// </summary>
+static class WindowBench
+{
+    sealed record Row(string Screen, FrameCost Cost, DrawCounts Counts, double ScreenPixels)
+    {
+        public FrameCost? Bare { get; set; }
+    }
+
+    static Row Least(Row? kept, Row row) => kept == null || row.Cost.CpuMs < kept.Cost.CpuMs ? row with { Bare = kept?.Bare } : kept;
+
+    static FrameCost Least(FrameCost? kept, FrameCost cost) => kept == null || cost.CpuMs < kept.CpuMs ? cost : kept;
+
+    public static int Run(string[] args)
+    {
+        if (args is [BareLoop.Mode, .. var bare]) return BareLoop.Run(bare);
+        var frames = Option(args, "--frames", 120);
+        var warm = Option(args, "--warm", 30);
+        var starts = Option(args, "--starts", 5);
+        var rounds = Math.Max(1, Option(args, "--rounds", 3));
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.Error.WriteLine("no display: run scripts/window-bench, which starts a virtual one");
+            return 2;
+        }
+
+        var loadBefore = LoadAverage();
+        var cold = ColdStart.Measure(starts);
+        var (level, items) = Option(args, "--level", 0) is > 0 and var given ? (given, 0) : BenchScenes.Busiest();
+
+        var log = new GameLog();
+        var content = GameSetup.LoadContent(Repo.Content, log);
+        var options = new WindowOptions(Paced: false);
+        var rows = new Row?[3];
+        for (var round = 0; round < rounds; round++)
+        {
+            using (var window = new WindowHost(options, log))
+            {
+                rows[0] = Least(rows[0], Measure(window, content, log, "menu grid, still", BenchScenes.Steps(BenchScenes.MenuGrid), null, warm, frames));
+                rows[1] = Least(rows[1], Measure(window, content, log, "menu grid, scrolled", BenchScenes.Steps(BenchScenes.MenuGrid), BenchScenes.ScrollGrid, warm, frames));
+                var (steps, move) = BenchScenes.HeldLevel(level);
+                rows[2] = Least(rows[2], Measure(window, content, log, $"level {level}, held", steps, move, warm, frames));
+            }
+            foreach (var row in rows)
+                row!.Bare = Least(row.Bare, BareLoop.Measure(options.Width, options.Height, row.Counts.Quads, row.Counts.Pixels, warm, frames));
+        }
+
+        Print([.. rows.Select(r => r!)], cold, options, frames, rounds, level, items);
+        Console.WriteLine($"load average (1 min) at the start and at the end: {loadBefore} {LoadAverage()}, on {Environment.ProcessorCount} processors");
+        return 0;
+    }
+
+    static Row Measure(WindowHost window, IContent content, GameLog log, string screen,
+        IEnumerable<(string File, Step Step)> steps, Action<int, InputSample>? move, int warm, int frames)
+    {
+        var data = Directory.CreateTempSubdirectory("malin-bench-").FullName;
+        var probe = new GameProbe();
+        try
+        {
+            var http = new ScriptedHttp();
+            var runtime = GameSetup.InWindow(window, content, data, http, 0, log);
+            var run = new ScenarioRun(new Scenario(Path.Combine(Repo.Scenarios, "(bench)"), []), runtime, http, probe,
+                new EventWriter(TextWriter.Null, quiet: true)) { Open = true };
+            run.Feed(steps);
+            var measured = new MeasuredRun(run, warm, frames, move);
+            window.Play(runtime, measured);
+            var size = window.Layout.TurnedSize;
+            return new Row(screen, measured.Cost, window.LastFrame, size.X * size.Y);
+        }
+        finally
+        {
+            probe.Detach();
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    static void Print(List<Row> rows, double[] cold, WindowOptions options, int frames, int rounds, int level, int items)
+    {
+        var c = CultureInfo.InvariantCulture;
+        Console.WriteLine(string.Create(c, $"window {options.Width} x {options.Height}, unpaced; per drawn frame, the least of {rounds} rounds of {frames} frames"));
+        Console.WriteLine("CPU: the process's CPU time, every thread (the game's, the GC's, the software GL's); wall for comparison");
+        if (items > 0) Console.WriteLine(string.Create(c, $"busiest level: {level} ({items} items drawn when held)"));
+        Console.WriteLine();
+        Console.WriteLine(string.Create(c, $"{"screen",-22} {"CPU ms",8} {"wall ms",8} {"quads",6} {"x screen",8} {"bare CPU",9} {"x bare",7}"));
+        foreach (var r in rows)
+            Console.WriteLine(string.Create(c,
+                $"{r.Screen,-22} {r.Cost.CpuMs,8:0.00} {r.Cost.WallMs,8:0.00} {r.Counts.Quads,6} {r.Counts.Pixels / r.ScreenPixels,8:0.00} {r.Bare!.CpuMs,9:0.00} {r.Cost.CpuMs / r.Bare.CpuMs,7:0.00}"));
+        Console.WriteLine();
+        Console.WriteLine(string.Create(c, $"still menu / scrolled menu: {rows[0].Cost.CpuMs / rows[1].Cost.CpuMs:0.00}"));
+        Console.WriteLine(string.Create(c,
+            $"cold start to the first drawn frame: median {cold[cold.Length / 2]:0.000} s (of {cold.Length}: {string.Join(", ", cold.Select(s => s.ToString("0.000", c)))})"));
+    }
+
+    static string LoadAverage() => File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "?";
+
+    static int Option(string[] args, string name, int fallback)
+    {
+        var i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : fallback;
+    }
+}
