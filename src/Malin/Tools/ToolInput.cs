@@ -16,7 +16,7 @@ sealed class ToolInput(IFrameInput live, WindowHost window, ContentReloader relo
 
     public bool Next(InputSample sample)
     {
-        if (WindowHost.ReloadPressed() | watcher?.TakeChange() == true)
+        if (WindowHost.ReloadPressed() | (watcher?.TakeChange() ?? false))
         {
             reloader.Reload();
             window.Notice = reloader.Fault;

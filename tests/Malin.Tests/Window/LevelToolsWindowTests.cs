@@ -60,6 +60,17 @@ public sealed class LevelToolsWindowTests(WindowFixture window) : IDisposable
     }
 
     [Fact]
+    public void The_window_opens_straight_on_level_35()
+    {
+        var file = Path.Combine(_dir, "look.scenario");
+        Play(new PlayOptions(_content, Path.Combine(_dir, "data"), Level: 35, Record: file), f => f < 3 ? new(new Vector2(10, 10)) : null);
+
+        using var shot = window.Screenshot("level-35");
+        Assert.Contains("expect text @UiControllers.txt_Level \"Niveau:35\"", File.ReadAllLines(file));
+        Assert.Contains("store levelPlay 34", File.ReadAllLines(file));
+    }
+
+    [Fact]
     public void A_broken_template_saved_while_watching_shows_its_fault_over_the_screen_and_the_level_plays_on()
     {
         var level1 = Path.Combine(_content, "levels", "level-1.template");
