@@ -149,5 +149,6 @@ sealed partial class DeviceBar
         "at the cursor, or unpin it there",
         "F8 unpin all · F9 leave the app",
         "F11 full screen",
+        "Ctrl+R reload the content",
     ];
 }

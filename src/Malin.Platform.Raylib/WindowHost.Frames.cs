@@ -41,11 +41,13 @@ public sealed partial class WindowHost
     }
 
     /// <summary>The mouse and keyboard through the device bar, in real time; or the test hook's hands, frame by frame.</summary>
-    sealed class HandsInput(WindowHost window) : IFrameInput
+    sealed class HandsInput(WindowHost window, bool fixedStep = false) : IFrameInput
     {
         int _frame;
 
         public float? RealSeconds { get; private set; }
+
+        public DeviceState Device => window._bar.Device;
 
         public bool Next(InputSample sample)
         {
@@ -59,7 +61,7 @@ public sealed partial class WindowHost
             else
             {
                 hands = WindowInput.ReadHands();
-                RealSeconds = GetFrameTime();
+                RealSeconds = fixedStep ? null : GetFrameTime();
             }
             window._input.Fill(sample, window.Layout, window._bar, hands);
             return true;

@@ -140,6 +140,7 @@ public sealed partial class WindowHost : IDisposable
     void Show(Runtime runtime, DrawList drawing, DeviceState device)
     {
         DrawExtra?.Invoke(drawing);
+        if (Notice != null) DrawNotice(drawing, Notice);
         _camera = runtime.Camera;
         _device?.Update();
         _bar.Draw(_barDrawing, device);

@@ -79,9 +79,18 @@ public sealed class ReplayCommand(TextWriter stdout, TextWriter stderr)
     {
         var log = RunLog();
         var host = GameSetup.Headless(content, options.DataDir ?? temp!, options.Seed, log);
-        var run = new ScenarioRun(scenario, host.Runtime, host.Http, CreateProbe(), new EventWriter(stdout, options.Quiet));
+        var run = NewRun(scenario, host.Runtime, host.Http, options);
         PlayHeadless(run, host);
         return run;
+    }
+
+    ScenarioRun NewRun(Scenario scenario, Runtime runtime, ScriptedHttp http, ReplayOptions options, Action<string>? screenshot = null)
+    {
+        if (options.Level is { } level) GameSetup.StoreLevel(runtime.Store, level);
+        return new ScenarioRun(scenario, runtime, http, CreateProbe(), new EventWriter(stdout, options.Quiet), screenshot)
+        {
+            FirstScene = options.Level != null ? GameSetup.PlayScene : GameSetup.FirstScene,
+        };
     }
 
     /// <summary>Plays a run to its end on the headless host.</summary>
@@ -93,7 +102,7 @@ public sealed class ReplayCommand(TextWriter stdout, TextWriter stderr)
         using var window = new WindowHost(new WindowOptions(), log);
         var http = new ScriptedHttp();
         var runtime = GameSetup.InWindow(window, content, options.DataDir ?? temp!, http, options.Seed, log);
-        var run = new ScenarioRun(scenario, runtime, http, CreateProbe(), new EventWriter(stdout, options.Quiet), window.SaveScreenshot);
+        var run = NewRun(scenario, runtime, http, options, window.SaveScreenshot);
         window.Play(runtime, new ScenarioInput(run));
         if (!run.Finished) run.Abort("the window closed before the scenario ended");
         else if (options.Screenshot != null) window.SaveScreenshot(options.Screenshot);

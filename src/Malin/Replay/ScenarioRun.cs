@@ -68,6 +68,9 @@ public sealed class ScenarioRun : IGameEvents
     public string? Fault { get; private set; }
     public bool Finished { get; private set; }
 
+    /// <summary>The scene the game starts on when the scenario does not begin with a load.</summary>
+    public string FirstScene { get; init; } = GameSetup.FirstScene;
+
     /// <summary>At the end of its steps the run waits for more (<see cref="Feed"/>) instead of ending; an error still ends it.</summary>
     public bool Open { get; init; }
 
@@ -157,7 +160,7 @@ public sealed class ScenarioRun : IGameEvents
                 At(steps.Current);
                 foreach (var _ in Run(steps.Current.Step)) { }
             }
-            if (!more || steps.Current.Step is not LoadStep) _runtime.StartScene(GameSetup.FirstScene);
+            if (!more || steps.Current.Step is not LoadStep) _runtime.StartScene(FirstScene);
         }
         for (; more; more = steps.MoveNext())
         {
