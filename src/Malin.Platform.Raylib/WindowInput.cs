@@ -71,6 +71,7 @@ sealed class WindowInput
         if (hands.Keys != null) sample.Keys.AddRange(hands.Keys);
         sample.Typed = ReadTyped(sample.Keys);
     }
+
     /// <summary>
     /// A press starts finger 0 only on the screen; once down it follows the mouse anywhere
     /// until the button comes up.
