@@ -13,7 +13,7 @@ public sealed partial class WindowHost
         public bool Next(InputSample sample)
         {
             if (WindowShouldClose()) return false;
-            if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
+            if (window._input.ReadHands().FullScreen) ToggleBorderlessWindowed();
             if (!input.Next(sample)) return false;
             // Live play keeps the game's frame rate; scripted frames run as fast as they can unless asked.
             window.Pace(input.RealSeconds != null || window._options.Paced ? runtime.Time.TargetFrameRate : 0);
@@ -60,7 +60,8 @@ public sealed partial class WindowHost
             }
             else
             {
-                hands = WindowInput.ReadHands();
+                if (window.LiveFrames?.Invoke(_frame++) == false) return false;
+                hands = window._input.Latest;
                 RealSeconds = fixedStep ? null : GetFrameTime();
             }
             window._input.Fill(sample, window.Layout, window._bar, hands);

@@ -8,8 +8,8 @@ namespace Malin.Platform.Raylib;
 
 /// <summary>
 /// Runs the game in a desktop window: the 1080 × 1920 phone screen letterboxed in a resizable
-/// window titled "Malin", F11 for full screen, the mouse and keyboard as input, Raylib's audio
-/// device (or silence when there is none). One window at a time.
+/// window titled "Malin", F11 or Alt+Enter for full screen, the mouse and keyboard as input,
+/// Raylib's audio device (or silence when there is none). One window at a time.
 /// </summary>
 public sealed partial class WindowHost : IDisposable
 {
@@ -57,6 +57,7 @@ public sealed partial class WindowHost : IDisposable
         try
         {
             SetExitKey(KeyboardKey.Null);      // Escape belongs to the game and the device bar
+            if (!WindowEvents.Hook()) log.Info("the window's input events are read once a frame: a quick click may be missed");
             SetWindowMinSize(180, 320);
             if (options.Fullscreen) ToggleBorderlessWindowed();
             _renderer = new ScreenRenderer(log, FontCache.DefaultFolder);
@@ -64,6 +65,7 @@ public sealed partial class WindowHost : IDisposable
         catch
         {
             CloseWindow();
+            WindowEvents.Unhook();
             _open = null;
             throw;
         }
@@ -96,6 +98,12 @@ public sealed partial class WindowHost : IDisposable
     /// the window, through the same device bar; frames are 1/60 s, and none ends the run.
     /// </summary>
     internal Func<int, WindowInput.Hands?>? PlayedHands;
+
+    /// <summary>
+    /// Test hook: without a script or played hands, the window's own mouse and keyboard play while
+    /// this says yes, asked before each frame with its number (it may send the window input then).
+    /// </summary>
+    internal Func<int, bool>? LiveFrames;
 
     /// <summary>Test hook: the whole window, bar and all, is saved as a PNG at the end of each frame drawn while set.</summary>
     internal string? WindowPicture;
@@ -217,6 +225,7 @@ public sealed partial class WindowHost : IDisposable
         _device?.Dispose();
         if (IsAudioDeviceReady()) CloseAudioDevice();
         CloseWindow();
+        WindowEvents.Unhook();
         _open = null;
     }
 
