@@ -21,6 +21,8 @@ public class GestureRuleCheckTests
             "levels/level-92.template:20: the key Key shows from the start; it must wait for the phone to be upside down",
             "levels/level-92.template:20: the key Key must be draggable and stay where it is dropped, or it can never be left near the lock",
             "levels/level-92.template:21: LevelScript_39 has no _lock",
+            "levels/level-92.template:31: Faint starts faded below 0.2: the level would be won with no rub",
+            "levels/level-92.template:31: Faint has no collider and can never be rubbed",
         ], errors.Select(e => e.ToString()));
     }
 }
