@@ -23,6 +23,8 @@ public class GestureRuleCheckTests
             "levels/level-92.template:21: LevelScript_39 has no _lock",
             "levels/level-92.template:31: Faint starts faded below 0.2: the level would be won with no rub",
             "levels/level-92.template:31: Faint has no collider and can never be rubbed",
+            "levels/level-92.template:39: Mound shows from the start; it must wait for the rubbing",
+            "levels/level-92.template:39: Mound is named like the object to rub, so any touch of that would win",
         ], errors.Select(e => e.ToString()));
     }
 }

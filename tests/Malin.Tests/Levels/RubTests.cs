@@ -75,4 +75,47 @@ public class RubTests
         Rub(c.Stage, c.Rubbed, 8, 20);
         Assert.Equal(0.8f, c.Rule._valueA);
     }
+
+    sealed record Beach(RuleStage Stage, LevelScript_54 Rule, SceneObject Mound, SceneObject Shell);
+
+    static Beach BeachLevel()
+    {
+        var s = new RuleStage();
+        var mound = s.Play.Box("Mound", 0, -1, size: 3);
+        var shell = s.Play.Box("Shell", 0, -1, order: 1);
+        shell.SetActive(false);
+        var rule = s.Rule<LevelScript_54>(r => { r._objectCanDrag = mound; r._objectDone = shell; });
+        s.Start();
+        return new Beach(s, rule, mound, shell);
+    }
+
+    // Rubbing frames of 1/60 s: one second is 60 of them.
+    [Theory]
+    [InlineData(8f, 57, false)]
+    [InlineData(8f, 63, true)]
+    [InlineData(1.7f, 120, false)]
+    [InlineData(1.9f, 63, true)]
+    public void A_second_of_rubbing_faster_than_a_tenth_of_a_screen_a_second_brings_the_shell_up(float stepPx, int frames, bool shows)
+    {
+        var b = BeachLevel();
+        Rub(b.Stage, b.Mound, stepPx, frames);
+
+        Assert.Equal(shows, b.Shell.ActiveSelf);
+        Assert.False(b.Stage.Game._checkComplete);
+    }
+
+    [Fact]
+    public void Strokes_add_up_and_only_a_touch_on_the_shell_then_wins()
+    {
+        var b = BeachLevel();
+        Rub(b.Stage, b.Mound, 8, 35);
+        Assert.False(b.Shell.ActiveSelf);
+        Rub(b.Stage, b.Mound, 8, 35);
+        Assert.True(b.Shell.ActiveSelf);
+
+        b.Stage.Play.Tap(1.5f, -1);
+        Assert.False(b.Stage.Game._checkComplete);
+        b.Stage.Play.Tap(b.Shell);
+        Assert.True(b.Stage.Game._checkComplete);
+    }
 }
