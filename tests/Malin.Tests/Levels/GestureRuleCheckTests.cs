@@ -18,6 +18,13 @@ public class GestureRuleCheckTests
             "levels/level-92.template:5: Shown is shown from the start; it must wait for the shake",
             "levels/level-92.template:11: LevelScript_68 has no _listStars to show",
             "levels/level-92.template:14: Stick has no collider and can never be dragged",
+            "levels/level-92.template:20: the key Key shows from the start; it must wait for the phone to be upside down",
+            "levels/level-92.template:20: the key Key must be draggable and stay where it is dropped, or it can never be left near the lock",
+            "levels/level-92.template:21: LevelScript_39 has no _lock",
+            "levels/level-92.template:31: Faint starts faded below 0.2: the level would be won with no rub",
+            "levels/level-92.template:31: Faint has no collider and can never be rubbed",
+            "levels/level-92.template:39: Mound shows from the start; it must wait for the rubbing",
+            "levels/level-92.template:39: Mound is named like the object to rub, so any touch of that would win",
         ], errors.Select(e => e.ToString()));
     }
 }

@@ -1,5 +1,7 @@
+using System.Numerics;
 using Malin.Game;
 using Malin.Platform;
+using Malin.Tests.Answers;
 using Xunit;
 
 namespace Malin.Tests.Levels;
@@ -40,5 +42,53 @@ public class TurnThePhoneTests
 
         Assert.True(rule._checkDone);
         Assert.Equal(1, verdicts);
+    }
+
+    sealed record Chest(Phone Phone, LevelScript_39 Rule, SceneObject Key, SceneObject Lock);
+
+    static Chest ChestLevel()
+    {
+        var phone = new Phone();
+        var key = phone.Stage.Thing("Key", 2, 2, a => a._canDrag = true);
+        key.SetActive(false);
+        var lockAt = phone.Stage.Spot("Lock", -1, -2);
+        var rule = phone.Stage.Rule<LevelScript_39>(r => { r._key = key; r._lock = lockAt; });
+        phone.Stage.Start();
+        return new Chest(phone, rule, key, lockAt);
+    }
+
+    [Theory]
+    [InlineData(DeviceOrientation.PortraitUpsideDown, true)]
+    [InlineData(DeviceOrientation.LandscapeLeft, false)]
+    [InlineData(DeviceOrientation.LandscapeRight, false)]
+    [InlineData(DeviceOrientation.FaceUp, false)]
+    [InlineData(DeviceOrientation.FaceDown, false)]
+    public void The_key_drops_out_only_when_the_phone_is_upside_down_and_stays_out_after(DeviceOrientation held, bool shows)
+    {
+        var c = ChestLevel();
+        c.Phone.Orient(held);
+        c.Phone.Orient(DeviceOrientation.Portrait);
+        c.Phone.Frames(10);
+        Assert.Equal(shows, c.Key.ActiveSelf);
+        Assert.False(c.Phone.Game._checkComplete);
+    }
+
+    // The key is dropped this far to the right of the lock.
+    [Theory]
+    [InlineData(0.5f, true)]
+    [InlineData(0.98f, true)]
+    [InlineData(1.02f, false)]
+    public void A_key_dropped_within_reach_of_the_lock_slides_in_and_one_farther_stays(float away, bool slidesIn)
+    {
+        var c = ChestLevel();
+        c.Phone.Orient(DeviceOrientation.PortraitUpsideDown);
+        var drop = new Vector2(-1 + away, -2);
+        c.Phone.Stage.Play.Drag(PlayStage.XY(c.Key), drop);
+        c.Phone.Frames(240);
+
+        Assert.Equal(slidesIn, c.Phone.Game._checkComplete);
+        Assert.Equal(slidesIn, c.Rule._checkdone);
+        if (slidesIn) Assert.True(LevelRules.Distance(c.Key, c.Lock) <= LevelScript_39.In);
+        else Assert.Equal(drop, PlayStage.XY(c.Key), new Vector2Near());
     }
 }
