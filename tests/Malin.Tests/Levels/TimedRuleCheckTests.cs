@@ -21,6 +21,12 @@ public class TimedRuleCheckTests
             "levels/level-92.template:15: LevelScript_75 has 3 bulbs; it needs 4 at least",
             "levels/level-92.template:15: _arrBulb holds an empty entry",
             "levels/level-92.template:16: the button Plain has no collider: it can never be pressed",
+            "levels/level-92.template:18: the level has no pickable Btn_Next to hold",
+            "levels/level-92.template:18: Btn_Up is inside Rocket, the object it moves: it would move away under the finger",
+            "levels/level-92.template:18: the level has no pickable Btn_Down to hold",
+            "levels/level-92.template:18: nothing in the level calls Done for Rocket: it could never be won (a ReachGoal naming it)",
+            "levels/level-92.template:32: Level/Btn_Prev has no LevelScript_79",
+            "levels/level-92.template:32: ReachGoal has no _rule to report to",
         ], errors.Select(e => e.ToString()));
     }
 }
