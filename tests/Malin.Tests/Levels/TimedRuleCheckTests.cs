@@ -27,6 +27,10 @@ public class TimedRuleCheckTests
             "levels/level-92.template:18: nothing in the level calls Done for Rocket: it could never be won (a ReachGoal naming it)",
             "levels/level-92.template:32: Level/Btn_Prev has no LevelScript_79",
             "levels/level-92.template:32: ReachGoal has no _rule to report to",
+            "levels/level-92.template:35: the picture Plain needs a sprite and a collider to be tapped and coloured",
+            "levels/level-92.template:36: both pictures are named Plain: every tap would count on both",
+            "levels/level-92.template:37: _numOne -1 is below 0",
+            "levels/level-92.template:38: _numTwo 0 is below 1: the first tap anywhere would win",
         ], errors.Select(e => e.ToString()));
     }
 }
