@@ -31,6 +31,10 @@ public class TimedRuleCheckTests
             "levels/level-92.template:36: both pictures are named Plain: every tap would count on both",
             "levels/level-92.template:37: _numOne -1 is below 0",
             "levels/level-92.template:38: _numTwo 0 is below 1: the first tap anywhere would win",
+            "levels/level-92.template:44: LevelScript_25 has no _spriteDone",
+            "levels/level-92.template:45: Typed's BtnProcess_2 has no _editText to read",
+            "levels/level-92.template:46: the question picture Typed has no sprite",
+            "levels/level-92.template:47: nothing to type into: _editText is empty",
         ], errors.Select(e => e.ToString()));
     }
 }
