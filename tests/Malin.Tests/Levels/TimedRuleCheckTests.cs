@@ -21,6 +21,20 @@ public class TimedRuleCheckTests
             "levels/level-92.template:15: LevelScript_75 has 3 bulbs; it needs 4 at least",
             "levels/level-92.template:15: _arrBulb holds an empty entry",
             "levels/level-92.template:16: the button Plain has no collider: it can never be pressed",
+            "levels/level-92.template:18: the level has no pickable Btn_Next to hold",
+            "levels/level-92.template:18: Btn_Up is inside Rocket, the object it moves: it would move away under the finger",
+            "levels/level-92.template:18: the level has no pickable Btn_Down to hold",
+            "levels/level-92.template:18: nothing in the level calls Done for Rocket: it could never be won (a ReachGoal naming it)",
+            "levels/level-92.template:32: Level/Btn_Prev has no LevelScript_79",
+            "levels/level-92.template:32: ReachGoal has no _rule to report to",
+            "levels/level-92.template:35: the picture Plain needs a sprite and a collider to be tapped and coloured",
+            "levels/level-92.template:36: both pictures are named Plain: every tap would count on both",
+            "levels/level-92.template:37: _numOne -1 is below 0",
+            "levels/level-92.template:38: _numTwo 0 is below 1: the first tap anywhere would win",
+            "levels/level-92.template:44: LevelScript_25 has no _spriteDone",
+            "levels/level-92.template:45: Typed's BtnProcess_2 has no _editText to read",
+            "levels/level-92.template:46: the question picture Typed has no sprite",
+            "levels/level-92.template:47: nothing to type into: _editText is empty",
         ], errors.Select(e => e.ToString()));
     }
 }
