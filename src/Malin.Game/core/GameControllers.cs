@@ -70,7 +70,7 @@ public sealed partial class GameControllers : Behaviour, IContentCheck
 
     public void GetKey()
     {
-        if (txtKey != null) txtKey.Text = SavedCount.Read(Store, KeySave.KeyHelp, 3).ToString();
+        if (txtKey != null) txtKey.Text = KeyText.Of(SavedCount.Read(Store, KeySave.KeyHelp, 3));
     }
 
     public void Btn_Tips()
@@ -78,7 +78,12 @@ public sealed partial class GameControllers : Behaviour, IContentCheck
         // A tip bought after the level is solved would hide the completion panel.
         if (_checkComplete) return;
         var k = SavedCount.Read(Store, KeySave.KeyHelp, 3);
-        if (k < 1) return;
+        if (k < 1)
+        {
+            SoundManager.Instance?.PlayClick();
+            UiControllers.Instance?.ShowNoKeys();
+            return;
+        }
         ButtonAnim();
         Invoke(nameof(Btn_Tips_Process), 0.2f);
         SoundManager.Instance?.PlayClick();

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Malin.Platform;
 
@@ -17,6 +18,10 @@ public sealed class UiControllers : Behaviour, IContentCheck
     public UiText? txt_Tips;
     /// <summary>The tip panel's copy of the question card, laid over the card's place.</summary>
     public UiText? _tipsQuestion;
+    /// <summary>Said for a while when a tip is asked for with no key left.</summary>
+    public UiText? txt_NoKeys;
+    /// <summary>The completion panel's count of levels won, "12 / 80".</summary>
+    public UiText? txt_Won;
     public List<UiText> _arrTextShowCountNum = new();
     public List<SceneObject> Sound = new();
     public List<SceneObject> Music = new();
@@ -109,7 +114,36 @@ public sealed class UiControllers : Behaviour, IContentCheck
         Show(_panelCompleteLv, true);
         Show(_panelGamePlay, false);
         Show(_panelTips, false);
+        ShowWon();
         CanDrag_TxtQuestion(false);
+    }
+
+    // How many levels are won once this one is: the count the next button stores.
+    void ShowWon()
+    {
+        if (txt_Won == null || GameControllers.Instance is not { } gc) return;
+        var won = SavedCount.Read(Store, KeySave.levelWin, 0, gc._ArrLevel.Count);
+        if (won <= gc._level) won++;
+        txt_Won.Text = won.ToString(CultureInfo.InvariantCulture) + " / " + gc._ArrLevel.Count.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public const float NoKeysTime = 2.5f;
+
+    /// <summary>No key left for a tip: says so, and where keys come from, for a few seconds.</summary>
+    public void ShowNoKeys()
+    {
+        if (txt_NoKeys == null) return;
+        txt_NoKeys.Text = SavedCount.Read(Store, KeySave.KeyLanguage, 0, 1) == 1
+            ? "Anahtarınız kalmadı: her gün yenisini kazanın."
+            : "Plus de clé : gagnez-en chaque jour.";
+        Show(txt_NoKeys.Owner, true);
+        CancelInvoke(nameof(HideNoKeys));
+        Invoke(nameof(HideNoKeys), NoKeysTime);
+    }
+
+    void HideNoKeys()
+    {
+        txt_NoKeys?.Owner.SetActive(false);
     }
 
     public void CanDrag_TxtQuestion(bool can)

@@ -90,7 +90,7 @@ public sealed class MenuControl : Behaviour
         if (keys != _shownKeys || txtKey.Text.Length == 0)
         {
             _shownKeys = keys;
-            txtKey.Text = keys.ToString();
+            txtKey.Text = KeyText.Of(keys);
         }
     }
 
