@@ -18,18 +18,29 @@ sealed class PanelMasks : IDisposable
 
     public Mask Get(int radius, int outline)
     {
-        radius = Math.Clamp(radius, 0, MaxRadius);
-        outline = Math.Clamp(outline, 0, MaxRadius);
+        (radius, outline) = Clamp(radius, outline);
         if (_masks.TryGetValue((radius, outline), out var mask)) return mask;
         mask = Build(radius, outline);
         _masks[(radius, outline)] = mask;
         return mask;
     }
 
+    /// <summary>
+    /// The masks' border for a radius and outline: the corner curve and the ring lie within it; past
+    /// it, inwards, the fill is solid and the ring clear.
+    /// </summary>
+    public static int Border(int radius, int outline)
+    {
+        (radius, outline) = Clamp(radius, outline);
+        return Math.Max(radius, outline) + 1;
+    }
+
+    static (int, int) Clamp(int radius, int outline) => (Math.Clamp(radius, 0, MaxRadius), Math.Clamp(outline, 0, MaxRadius));
+
     static Mask Build(int radius, int outline)
     {
         // Borders cover the corner curve and the ring; the single middle row and column stretch.
-        var border = Math.Max(radius, outline) + 1;
+        var border = Border(radius, outline);
         var side = border * 2 + 1;
         var outer = new SKRoundRect(new SKRect(0, 0, side, side), radius);
         var fill = Render(side, canvas =>

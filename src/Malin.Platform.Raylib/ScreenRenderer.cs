@@ -16,12 +16,14 @@ sealed class ScreenRenderer : IDisposable
 
     readonly SpriteTextures _sprites;
     readonly PanelMasks _panels = new();
+    readonly Occluders _occluders = new();
     readonly FontCache _fonts;
     readonly TextLayout _layout = new();
     readonly (int X, int Y, int W, int H)[] _clips = new (int, int, int, int)[MaxClipDepth];
     Vector2[] _points = new Vector2[64];
     int _clipDepth;
     int _clipsTooDeep;
+    int _index;
     ScreenLayout _screen;
     Camera _camera = null!;
 
@@ -61,8 +63,10 @@ sealed class ScreenRenderer : IDisposable
         }
         PushClip((int)MathF.Round(screen.Origin.X), (int)MathF.Round(screen.Origin.Y), (int)MathF.Round(size.X), (int)MathF.Round(size.Y));
         var items = list.Items;
+        _occluders.Find(items, in screen);
         for (var i = 0; i < items.Length; i++)
         {
+            _index = i;
             ref readonly var item = ref items[i];
             switch (item.Kind)
             {
@@ -93,8 +97,9 @@ sealed class ScreenRenderer : IDisposable
         var w = MathF.Abs(item.Size.X) * pixelsPerUnit;
         var h = MathF.Abs(item.Size.Y) * pixelsPerUnit;
         if (w < 0.5f || h < 0.5f) return;
-        if (!_sprites.TryGet(item.Asset, w, h, out var texture)) return;
         var centre = _screen.ScreenToFrame(_camera.WorldToScreen(new Vector3(item.Center, 0)));
+        if (!Shown(new Rectangle(centre.X - w / 2, centre.Y - h / 2, w, h), -item.Rotation)) return;
+        if (!_sprites.TryGet(item.Asset, w, h, out var texture)) return;
         var source = new Rectangle(0, 0, item.Size.X < 0 ? -texture.Width : texture.Width, item.Size.Y < 0 ? -texture.Height : texture.Height);
         // World angles turn counter-clockwise with y up; the window's y runs down.
         DrawTexturePro(texture, source, new Rectangle(centre.X, centre.Y, w, h), new Vector2(w / 2, h / 2), -item.Rotation, ToColor(item.Color));
@@ -106,9 +111,16 @@ sealed class ScreenRenderer : IDisposable
         var points = item.Points;
         if (points == null || points.Count < 2 || item.Color.A <= 0) return;
         if (_points.Length < points.Count) _points = new Vector2[Math.Max(points.Count, _points.Length * 2)];
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
         for (var i = 0; i < points.Count; i++)
+        {
             _points[i] = _screen.ScreenToFrame(_camera.WorldToScreen(points[i]));
+            min = Vector2.Min(min, _points[i]);
+            max = Vector2.Max(max, _points[i]);
+        }
         var thick = MathF.Max(1f, item.Width * _camera.PixelsPerUnit * _screen.Scale);
+        if (!Shown(new Rectangle(min.X - thick, min.Y - thick, max.X - min.X + 2 * thick, max.Y - min.Y + 2 * thick), 0)) return;
         var colour = ToColor(item.Color);
         for (var i = 0; i + 1 < points.Count; i++)
         {
@@ -121,53 +133,48 @@ sealed class ScreenRenderer : IDisposable
 
     // ---- UI items (screen pixels, origin bottom left) ----
 
-    /// <summary>The item's rectangle in the drawing frame: top-left corner and size.</summary>
-    Rectangle UiRect(in DrawItem item)
+    Rectangle UiRect(in DrawItem item) => UiRect(in item, in _screen);
+
+    /// <summary>A UI item's rectangle in the drawing frame: top-left corner and size.</summary>
+    internal static Rectangle UiRect(in DrawItem item, in ScreenLayout screen)
     {
-        var topLeft = _screen.ScreenToFrame(new Vector2(item.Center.X - item.Size.X / 2, item.Center.Y + item.Size.Y / 2));
-        return new Rectangle(topLeft.X, topLeft.Y, item.Size.X * _screen.Scale, item.Size.Y * _screen.Scale);
+        var topLeft = screen.ScreenToFrame(new Vector2(item.Center.X - item.Size.X / 2, item.Center.Y + item.Size.Y / 2));
+        return new Rectangle(topLeft.X, topLeft.Y, item.Size.X * screen.Scale, item.Size.Y * screen.Scale);
     }
+
+    /// <summary>A panel's corner radius and outline width in drawn pixels, for its rectangle there.</summary>
+    internal static (int Radius, int Outline) PanelShape(in DrawItem item, Rectangle rect, float scale) => (
+        (int)MathF.Round(MathF.Min(item.Radius * scale, MathF.Min(rect.Width, rect.Height) / 2)),
+        item.OutlineWidth > 0 && item.Outline.A > 0 ? Math.Max(1, (int)MathF.Round(item.OutlineWidth * scale)) : 0);
 
     void DrawPanel(in DrawItem item)
     {
         var rect = UiRect(in item);
         if (rect.Width <= 0 || rect.Height <= 0) return;
-        var radius = (int)MathF.Round(MathF.Min(item.Radius * _screen.Scale, MathF.Min(rect.Width, rect.Height) / 2));
-        var outline = item.OutlineWidth > 0 && item.Outline.A > 0 ? Math.Max(1, (int)MathF.Round(item.OutlineWidth * _screen.Scale)) : 0;
-        var centre = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
-        var dest = new Rectangle(centre.X, centre.Y, rect.Width, rect.Height);
-        var origin = new Vector2(rect.Width / 2, rect.Height / 2);
+        var (radius, outline) = PanelShape(in item, rect, _screen.Scale);
+        if (!Shown(rect, -item.Rotation)) return;
         if (radius == 0 && outline == 0)
         {
             if (item.Color.A <= 0) return;
-            DrawRectanglePro(dest, origin, -item.Rotation, ToColor(item.Color));
+            var origin = new Vector2(rect.Width / 2, rect.Height / 2);
+            DrawRectanglePro(new Rectangle(rect.X + origin.X, rect.Y + origin.Y, rect.Width, rect.Height), origin, -item.Rotation, ToColor(item.Color));
             Counts.Add(1, rect.Width * rect.Height);
             return;
         }
         var mask = _panels.Get(radius, outline);
-        var patch = new NPatchInfo
-        {
-            Source = new Rectangle(0, 0, mask.Fill.Width, mask.Fill.Height),
-            Left = mask.Border, Top = mask.Border, Right = mask.Border, Bottom = mask.Border,
-            Layout = NPatchLayout.NinePatch,
-        };
-        if (item.Color.A > 0)
-        {
-            DrawTextureNPatch(mask.Fill, patch, dest, origin, -item.Rotation, ToColor(item.Color));
-            Counts.Add(9, rect.Width * rect.Height);
-        }
-        if (outline > 0)
-        {
-            DrawTextureNPatch(mask.Ring, patch, dest, origin, -item.Rotation, ToColor(item.Outline));
-            Counts.Add(9, rect.Width * rect.Height);
-        }
+        if (item.Color.A > 0) Count(NinePatch.Draw(mask.Fill, mask.Border, rect, -item.Rotation, ToColor(item.Color), middle: true));
+        // The ring's middle is clear: drawing it would only cost its pixels.
+        if (outline > 0) Count(NinePatch.Draw(mask.Ring, mask.Border, rect, -item.Rotation, ToColor(item.Outline), middle: false));
     }
+
+    void Count((int Quads, float Pixels) drawn) => Counts.Add(drawn.Quads, drawn.Pixels);
 
     void DrawImage(in DrawItem item)
     {
         if (item.Asset == null || item.Color.A <= 0) return;
         var rect = UiRect(in item);
         if (rect.Width < 0.5f || rect.Height < 0.5f) return;
+        if (!Shown(rect, -item.Rotation)) return;
         if (!_sprites.TryGetFile(item.Asset.FilePath, out var file)) return;
         // The picture keeps its proportions, as large as the rectangle allows, centred.
         var fit = MathF.Min(rect.Width / file.Width, rect.Height / file.Height);
@@ -191,11 +198,16 @@ sealed class ScreenRenderer : IDisposable
         var lines = _layout.Lines;
         var scale = _screen.Scale;
         var drawnLineHeight = lineHeight * scale;
-        var font = _fonts.Get(bold, drawnLineHeight);
         var colour = ToColor(item.Color);
 
         var rotated = item.Rotation != 0;
         var rect = UiRect(in item);
+        // The lines may run past the rectangle above and below; glyphs a little past their line.
+        var height = lines.Count * drawnLineHeight;
+        var blockTop = item.AlignTop ? rect.Y : rect.Y + (rect.Height - height) / 2;
+        var margin = drawnLineHeight / 2;
+        if (!Shown(new Rectangle(rect.X - margin, blockTop - margin, rect.Width + 2 * margin, height + 2 * margin), -item.Rotation, rect)) return;
+        var font = _fonts.Get(bold, drawnLineHeight);
         if (rotated)
         {
             // Turn about the rectangle's centre, then draw as if unturned around it.
@@ -205,7 +217,7 @@ sealed class ScreenRenderer : IDisposable
             Rlgl.Rotatef(-item.Rotation, 0, 0, 1);
             rect = new Rectangle(-rect.Width / 2, -rect.Height / 2, rect.Width, rect.Height);
         }
-        var top = item.AlignTop ? rect.Y : rect.Y + (rect.Height - lines.Count * drawnLineHeight) / 2;
+        var top = item.AlignTop ? rect.Y : rect.Y + (rect.Height - height) / 2;
         for (var l = 0; l < lines.Count; l++)
         {
             var line = lines[l];
@@ -238,6 +250,43 @@ sealed class ScreenRenderer : IDisposable
     }
 
     // ---- clipping ----
+
+    /// <summary>
+    /// Whether a rectangle of the drawing frame, turned as drawn (degrees clockwise on the window)
+    /// about the centre of another, by default its own, shows: what lies wholly outside the clip,
+    /// or wholly under an opaque panel drawn later, is not drawn at all.
+    /// </summary>
+    bool Shown(Rectangle r, float degrees, Rectangle? turnedAbout = null)
+    {
+        if (degrees != 0)
+        {
+            var about = turnedAbout ?? r;
+            var pivot = new Vector2(about.X + about.Width / 2, about.Y + about.Height / 2);
+            var (sin, cos) = MathF.SinCos(degrees * (MathF.PI / 180f));
+            var min = new Vector2(float.MaxValue);
+            var max = new Vector2(float.MinValue);
+            for (var i = 0; i < 4; i++)
+            {
+                var d = new Vector2(r.X + ((i & 1) == 0 ? 0 : r.Width), r.Y + ((i & 2) == 0 ? 0 : r.Height)) - pivot;
+                var p = pivot + new Vector2(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos);
+                min = Vector2.Min(min, p);
+                max = Vector2.Max(max, p);
+            }
+            r = new Rectangle(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+        }
+        var (x, y, w, h) = _clips[_clipDepth - 1];
+        if (r.X >= x + w || r.X + r.Width <= x || r.Y >= y + h || r.Y + r.Height <= y)
+        {
+            Counts.Culled++;
+            return false;
+        }
+        var left = MathF.Max(r.X, x);
+        var top = MathF.Max(r.Y, y);
+        var seen = new Rectangle(left, top, MathF.Min(r.X + r.Width, x + w) - left, MathF.Min(r.Y + r.Height, y + h) - top);
+        if (!_occluders.Hide(_index, seen)) return true;
+        Counts.Hidden++;
+        return false;
+    }
 
     void PushClip(in DrawItem item)
     {
@@ -280,7 +329,7 @@ sealed class ScreenRenderer : IDisposable
         Scissor(x, y, w, h);
     }
 
-    static Color ToColor(Rgba c) => new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
+    internal static Color ToColor(Rgba c) => new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
 
     static byte Byte(float f) => (byte)MathF.Round(Math.Clamp(f, 0f, 1f) * 255f);
 

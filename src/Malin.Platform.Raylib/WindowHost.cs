@@ -161,8 +161,10 @@ public sealed partial class WindowHost : IDisposable
         ClearBackground(Bars);
         var box = layout.TurnedOrigin;
         var size = layout.TurnedSize;
-        DrawRectangle((int)MathF.Round(box.X), (int)MathF.Round(box.Y), (int)MathF.Ceiling(size.X), (int)MathF.Ceiling(size.Y), ScreenBackground);
-        _renderer.Counts.Add(1, size.X * size.Y);
+        // A clear cut to the screen costs far less than a quad over it.
+        BeginScissorMode((int)MathF.Round(box.X), (int)MathF.Round(box.Y), (int)MathF.Ceiling(size.X), (int)MathF.Ceiling(size.Y));
+        ClearBackground(ScreenBackground);
+        EndScissorMode();
         _renderer.Render(drawing, _camera, layout);
         _renderer.Render(_markers, _camera, layout);
         _renderer.Render(_barDrawing, _camera, layout.Bar, new Vector2(ScreenLayout.BarWidth, ScreenLayout.BarHeight));

@@ -94,10 +94,12 @@ static class WindowBench
         Console.WriteLine("CPU: the process's CPU time, every thread (the game's, the GC's, the software GL's); wall for comparison");
         if (items > 0) Console.WriteLine(string.Create(c, $"busiest level: {level} ({items} items drawn when held)"));
         Console.WriteLine();
-        Console.WriteLine(string.Create(c, $"{"screen",-22} {"CPU ms",8} {"wall ms",8} {"quads",6} {"x screen",8} {"bare CPU",9} {"x bare",7}"));
+        Console.WriteLine(string.Create(c, $"{"screen",-22} {"CPU ms",8} {"wall ms",8} {"quads",6} {"x screen",8} {"left out",8} {"bare CPU",9} {"x bare",7}"));
         foreach (var r in rows)
             Console.WriteLine(string.Create(c,
-                $"{r.Screen,-22} {r.Cost.CpuMs,8:0.00} {r.Cost.WallMs,8:0.00} {r.Counts.Quads,6} {r.Counts.Pixels / r.ScreenPixels,8:0.00} {r.Bare!.CpuMs,9:0.00} {r.Cost.CpuMs / r.Bare.CpuMs,7:0.00}"));
+                $"{r.Screen,-22} {r.Cost.CpuMs,8:0.00} {r.Cost.WallMs,8:0.00} {r.Counts.Quads,6} {r.Counts.Pixels / r.ScreenPixels,8:0.00} {r.Counts.Culled + r.Counts.Hidden,8} {r.Bare!.CpuMs,9:0.00} {r.Cost.CpuMs / r.Bare.CpuMs,7:0.00}"));
+        Console.WriteLine("quads and x screen: what the last frame sent, bar included, and the pixels it covered in screens;");
+        Console.WriteLine("left out: items not drawn as wholly outside their clip or under an opaque panel");
         Console.WriteLine();
         Console.WriteLine(string.Create(c, $"still menu / scrolled menu: {rows[0].Cost.CpuMs / rows[1].Cost.CpuMs:0.00}"));
         Console.WriteLine(string.Create(c,
