@@ -25,6 +25,12 @@ public class GestureRuleCheckTests
             "levels/level-92.template:31: Faint has no collider and can never be rubbed",
             "levels/level-92.template:39: Mound shows from the start; it must wait for the rubbing",
             "levels/level-92.template:39: Mound is named like the object to rub, so any touch of that would win",
+            "levels/level-92.template:47: Dial has no collider and can never be held",
+            "levels/level-92.template:47: Dial sits under the turned Turn: the angle it reads back would not be the one it is turned to",
+            "levels/level-92.template:56: LevelScript_74 sits on or inside Twin: each copy would carry the rule and copy again",
+            "levels/level-92.template:57: the button Twin shows from the start; it must wait for the hold",
+            "levels/level-92.template:57: the button Twin needs a sprite and a collider to be pressed",
+            "levels/level-92.template:57: the button Twin is named like the object to hold",
         ], errors.Select(e => e.ToString()));
     }
 }
