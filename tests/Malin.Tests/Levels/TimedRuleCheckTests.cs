@@ -35,6 +35,11 @@ public class TimedRuleCheckTests
             "levels/level-92.template:45: Typed's BtnProcess_2 has no _editText to read",
             "levels/level-92.template:46: the question picture Typed has no sprite",
             "levels/level-92.template:47: nothing to type into: _editText is empty",
+            "levels/level-92.template:49: LevelScript_33 has no _Traffic",
+            "levels/level-92.template:51: the cloud Spring springs back: it could never stay away from the sun",
+            "levels/level-92.template:52: the ice Road has no sprite to melt",
+            "levels/level-92.template:53: the car Shown has no collider of its own: it can never be sent",
+            "levels/level-92.template:53: the car Shown starts within 1 of the ice",
         ], errors.Select(e => e.ToString()));
     }
 }
