@@ -40,6 +40,12 @@ public class TimedRuleCheckTests
             "levels/level-92.template:52: the ice Road has no sprite to melt",
             "levels/level-92.template:53: the car Shown has no collider of its own: it can never be sent",
             "levels/level-92.template:53: the car Shown starts within 1 of the ice",
+            "levels/level-92.template:62: LevelScript_19 has no _txtShowButton",
+            "levels/level-92.template:62: no button of the level calls ClickButton: the bunny could never run",
+            "levels/level-92.template:63: the runner Runner is turned: it runs along its own x but finishes on the world's",
+            "levels/level-92.template:64: the runner Runner is turned: it runs along its own x but finishes on the world's",
+            "levels/level-92.template:64: two runners are named Runner",
+            "levels/level-92.template:65: the runner Late starts at the finish, x 1.5 or beyond",
         ], errors.Select(e => e.ToString()));
     }
 }
