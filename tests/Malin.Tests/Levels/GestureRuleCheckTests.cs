@@ -31,6 +31,11 @@ public class GestureRuleCheckTests
             "levels/level-92.template:57: the button Twin shows from the start; it must wait for the hold",
             "levels/level-92.template:57: the button Twin needs a sprite and a collider to be pressed",
             "levels/level-92.template:57: the button Twin is named like the object to hold",
+            "levels/level-92.template:63: Bare needs a sprite and a collider to be touched",
+            "levels/level-92.template:64: the finished form Shown shows from the start; it must wait for the touch",
+            "levels/level-92.template:71: Hen has no collider of its own: a press on it would pick another object",
+            "levels/level-92.template:71: _chickens has an empty slot",
+            "levels/level-92.template:72: Chick must answer right when tapped: the rule gives no verdict of its own",
         ], errors.Select(e => e.ToString()));
     }
 }
