@@ -51,8 +51,9 @@ public sealed class LevelScript_74 : Behaviour, IContentCheck
     {
         _checkDone = true;
         _buttonShow?.SetActive(true);
-        _tempPos = _objectDone!.XY();
-        _objectCopy = Runtime.Instantiate(_objectDone, new Vector3(_tempPos.X, _tempPos.Y, 0), _objectDone.Transform.EulerAngles);
+        var apple = _objectDone!;
+        _tempPos = apple.XY();
+        _objectCopy = Runtime.Instantiate(apple, new Vector3(_tempPos.X, _tempPos.Y, 0), apple.Transform.EulerAngles);
         _objectCopy.Transform.SetParent(Transform, keepWorld: true);
     }
 

@@ -66,9 +66,7 @@ public sealed class LevelScript_75 : Behaviour, IContentCheck
     public void Done()
     {
         var gc = GameControllers.Instance;
-        if (gc == null) return;
-        gc._checkDone = true;
-        gc.EffectCheck(true, Vector2.Zero, true);
+        if (gc != null) LevelRules.Win(gc);
     }
 
     public void Check(ContentCheckContext ctx)

@@ -60,9 +60,7 @@ public sealed class LevelScript_79 : Behaviour, IContentCheck
     public void Done()
     {
         var gc = GameControllers.Instance;
-        if (gc == null || gc._checkDone) return;
-        gc._checkDone = true;
-        gc.EffectCheck(true, Vector2.Zero, true);
+        if (gc != null && !gc._checkDone) LevelRules.Win(gc);
     }
 
     public void Check(ContentCheckContext ctx)
