@@ -62,7 +62,7 @@ public sealed partial class WindowHost
             {
                 if (window.LiveFrames?.Invoke(_frame++) == false) return false;
                 hands = window._input.Latest;
-                RealSeconds = fixedStep ? null : GetFrameTime();
+                RealSeconds = fixedStep ? null : window._clock.Seconds;
             }
             window._input.Fill(sample, window.Layout, window._bar, hands);
             return true;

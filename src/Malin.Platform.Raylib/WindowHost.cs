@@ -34,7 +34,8 @@ public sealed partial class WindowHost : IDisposable
     Camera _camera = new();
     RenderTexture2D _target;
     bool _hasTarget;
-    int _pacedAt = -1;
+    readonly StillFrames _still = new();
+    readonly FrameClock _clock;
     bool _disposed;
 
     /// <summary>Opens the window and the audio device; throws when no window can be opened.</summary>
@@ -61,6 +62,7 @@ public sealed partial class WindowHost : IDisposable
             SetWindowMinSize(180, 320);
             if (options.Fullscreen) ToggleBorderlessWindowed();
             _renderer = new ScreenRenderer(log, FontCache.DefaultFolder);
+            _clock = new FrameClock();
         }
         catch
         {
@@ -116,7 +118,7 @@ public sealed partial class WindowHost : IDisposable
         finally { UnloadImage(image); }
     }
 
-    /// <summary>What the last frame shown drew, bar and all.</summary>
+    /// <summary>What the last frame drew, bar and all: nothing when it was still.</summary>
     internal DrawCounts LastFrame { get; private set; }
 
     /// <summary>Test hook: items drawn over each frame, after the game's own.</summary>
@@ -140,11 +142,16 @@ public sealed partial class WindowHost : IDisposable
         // Each run starts with no finger down, no typing, the phone upright.
         _sample = new InputSample();
         _bar = new DeviceBar();
+        _still.Reset();
         var frames = new WindowFrames(this, runtime, input);
         new FrameLoop(runtime, _sample, _drawing, frames).Run(frames);
     }
 
-    /// <summary>Shows the frame just played, the device bar with the device given, as this frame's input holds the phone.</summary>
+    /// <summary>
+    /// Shows the frame just played, the device bar with the device given, as this frame's input
+    /// holds the phone; a frame that would draw what the window shows already is not drawn again.
+    /// Then waits out the frame at the pace set.
+    /// </summary>
     void Show(Runtime runtime, DrawList drawing, DeviceState device)
     {
         DrawExtra?.Invoke(drawing);
@@ -153,9 +160,34 @@ public sealed partial class WindowHost : IDisposable
         _device?.Update();
         _bar.Draw(_barDrawing, device);
         DeviceBar.DrawMarkers(_markers, _sample);
-
         var layout = Layout;
         _turn = layout.Turn;
+
+        if (_still.Skip(Signature(drawing, layout)) && WindowPicture == null)
+        {
+            LastFrame = default;
+            PollInputEvents();
+        }
+        else Draw(drawing, layout);
+        _clock.Tick();
+    }
+
+    ulong Signature(DrawList drawing, ScreenLayout layout)
+    {
+        var s = new FrameSignature();
+        s.Add(drawing);
+        s.Add(_markers);
+        s.Add(_barDrawing);
+        s.Add(_camera.Center);
+        s.Add(_camera.HalfHeight);
+        s.Add(GetScreenWidth());
+        s.Add(GetScreenHeight());
+        s.Add(layout.Turn);
+        return s.Value;
+    }
+
+    void Draw(DrawList drawing, ScreenLayout layout)
+    {
         _renderer.Counts = default;
         BeginDrawing();
         ClearBackground(Bars);
@@ -173,13 +205,8 @@ public sealed partial class WindowHost : IDisposable
         LastFrame = _renderer.Counts;
     }
 
-    void Pace(int framesPerSecond)
-    {
-        if (framesPerSecond < 0) framesPerSecond = 0;
-        if (framesPerSecond == _pacedAt) return;
-        SetTargetFPS(framesPerSecond);
-        _pacedAt = framesPerSecond;
-    }
+    /// <summary>Frames per second to keep to; 0 plays them as fast as they draw.</summary>
+    void Pace(int framesPerSecond) => _clock.Rate = Math.Max(0, framesPerSecond);
 
     /// <summary>
     /// Saves the last drawn frame as a PNG of the phone screen alone, at its full 1080 × 1920

@@ -18,6 +18,20 @@ static class BenchScenes
         input.Pointer = Circle(new Vector2(540, 800), 120, frame);
     };
 
+    /// <summary>
+    /// Drawn over a frame, a change that shows nothing (a clear panel a little elsewhere each
+    /// frame): every frame is drawn as if the screen had changed.
+    /// </summary>
+    public static Action<DrawList> Unseen { get; } = list =>
+    {
+        ref var item = ref list.Add(DrawKind.UiRect);
+        item.Size = Vector2.One;
+        item.Center = new Vector2(_unseen++ % 100, 0);
+        item.Color = Rgba.Clear;
+    };
+
+    static int _unseen;
+
     /// <summary>Level steps up to its solution's first press, then the pointer held and circled there.</summary>
     public static (IEnumerable<(string File, Step Step)> Steps, Action<int, InputSample> Move) HeldLevel(int level)
     {

@@ -1,19 +1,22 @@
 using Malin.Platform;
+using Malin.Platform.Raylib;
 using Malin.Replay;
 
 namespace Malin.Benchmarks.Window;
 
 /// <summary>
 /// A scenario's steps to set a screen up, then frames played on its last input, changed each frame
-/// by a move (none: a still screen): the first ones to warm up, the rest measured.
+/// by a move (none: a still screen): the first ones to warm up, the rest measured. Notes what the
+/// last frame drawn drew.
 /// </summary>
-sealed class MeasuredRun(ScenarioRun run, int warm, int measured, Action<int, InputSample>? move) : IFrameInput
+sealed class MeasuredRun(ScenarioRun run, int warm, int measured, Action<int, InputSample>? move, Func<DrawCounts> lastFrame) : IFrameInput
 {
     readonly FrameCost _cost = new();
     bool _setUp;
     int _frame;
 
     public FrameCost Cost => _cost;
+    public DrawCounts Drawn { get; private set; }
     public DeviceState Device => run.Device;
 
     public bool Next(InputSample sample)
@@ -28,6 +31,7 @@ sealed class MeasuredRun(ScenarioRun run, int warm, int measured, Action<int, In
             if (run.Error != null) throw new InvalidOperationException(run.Error.Message);
             _setUp = true;
         }
+        if (lastFrame() is { Quads: > 0 } drawn) Drawn = drawn;
         if (_frame == warm) _cost.Start();
         if (_frame == warm + measured)
         {

@@ -52,7 +52,10 @@ static class WindowBench
                 rows[0] = Least(rows[0], Measure(window, content, log, "menu grid, still", BenchScenes.Steps(BenchScenes.MenuGrid), null, warm, frames));
                 rows[1] = Least(rows[1], Measure(window, content, log, "menu grid, scrolled", BenchScenes.Steps(BenchScenes.MenuGrid), BenchScenes.ScrollGrid, warm, frames));
                 var (steps, move) = BenchScenes.HeldLevel(level);
-                rows[2] = Least(rows[2], Measure(window, content, log, $"level {level}, held", steps, move, warm, frames));
+                // A held level may not change from frame to frame: measured drawn each frame all the same.
+                window.DrawExtra = BenchScenes.Unseen;
+                try { rows[2] = Least(rows[2], Measure(window, content, log, $"level {level}, each drawn", steps, move, warm, frames)); }
+                finally { window.DrawExtra = null; }
             }
             foreach (var row in rows)
                 row!.Bare = Least(row.Bare, BareLoop.Measure(options.Width, options.Height, row.Counts.Quads, row.Counts.Pixels, warm, frames));
@@ -75,10 +78,10 @@ static class WindowBench
             var run = new ScenarioRun(new Scenario(Path.Combine(Repo.Scenarios, "(bench)"), []), runtime, http, probe,
                 new EventWriter(TextWriter.Null, quiet: true)) { Open = true };
             run.Feed(steps);
-            var measured = new MeasuredRun(run, warm, frames, move);
+            var measured = new MeasuredRun(run, warm, frames, move, () => window.LastFrame);
             window.Play(runtime, measured);
             var size = window.Layout.TurnedSize;
-            return new Row(screen, measured.Cost, window.LastFrame, size.X * size.Y);
+            return new Row(screen, measured.Cost, measured.Drawn, size.X * size.Y);
         }
         finally
         {
@@ -98,7 +101,7 @@ static class WindowBench
         foreach (var r in rows)
             Console.WriteLine(string.Create(c,
                 $"{r.Screen,-22} {r.Cost.CpuMs,8:0.00} {r.Cost.WallMs,8:0.00} {r.Counts.Quads,6} {r.Counts.Pixels / r.ScreenPixels,8:0.00} {r.Counts.Culled + r.Counts.Hidden,8} {r.Bare!.CpuMs,9:0.00} {r.Cost.CpuMs / r.Bare.CpuMs,7:0.00}"));
-        Console.WriteLine("quads and x screen: what the last frame sent, bar included, and the pixels it covered in screens;");
+        Console.WriteLine("quads and x screen: what the last frame drawn sent, bar included, and the pixels it covered in screens;");
         Console.WriteLine("left out: items not drawn as wholly outside their clip or under an opaque panel");
         Console.WriteLine();
         Console.WriteLine(string.Create(c, $"still menu / scrolled menu: {rows[0].Cost.CpuMs / rows[1].Cost.CpuMs:0.00}"));

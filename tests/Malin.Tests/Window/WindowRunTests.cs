@@ -144,7 +144,7 @@ public sealed class WindowRunTests(WindowFixture window)
         Assert.Equal(headlessBytes, end - start);
     }
 
-    /// <summary>Twenty sprites, a line, and (drawn over it) panels and texts.</summary>
+    /// <summary>Twenty sprites, a line, and (drawn over it) panels and texts, moving.</summary>
     Runtime BusyScene(out CodeContent content)
     {
         var asset = window.Svg("busy", """<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 120 80"><rect x="4" y="4" width="112" height="72" rx="16" fill="#F5A623" stroke="#222" stroke-width="6"/></svg>""", 1.2f, 0.8f);
@@ -165,12 +165,15 @@ public sealed class WindowRunTests(WindowFixture window)
             return list;
         });
         var runtime = window.Start(content, "Busy");
-        window.Window.DrawExtra = static list =>
+        // The panels slide a pixel a frame, so that every frame is drawn.
+        var shift = 0;
+        window.Window.DrawExtra = list =>
         {
+            shift = (shift + 1) % 100;
             for (var i = 0; i < 6; i++)
             {
                 ref var panel = ref list.Add(DrawKind.UiRect);
-                panel.Center = new Vector2(540, 200 + i * 300);
+                panel.Center = new Vector2(540 + shift, 200 + i * 300);
                 panel.Size = new Vector2(800, 120);
                 panel.Color = new Rgba(1, 1, 1, 0.8f);
                 panel.Radius = 30;
