@@ -27,9 +27,9 @@ sealed class ScreenRenderer : IDisposable
     ScreenLayout _screen;
     Camera _camera = null!;
 
-    public ScreenRenderer(GameLog log, string fontFolder)
+    public ScreenRenderer(GameLog log, string fontFolder, Task? svgWarming = null)
     {
-        _sprites = new SpriteTextures(log);
+        _sprites = new SpriteTextures(log, svgWarming);
         _fonts = new FontCache(fontFolder);
     }
 

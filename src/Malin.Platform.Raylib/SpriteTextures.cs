@@ -26,10 +26,16 @@ sealed class SpriteTextures : IDisposable
     readonly Dictionary<string, SvgRaster?> _files = new();
     readonly Dictionary<Key, Entry> _textures = new();
     readonly GameLog _log;
+    Task? _warming;
     long _bytes;
     long _frame;
 
-    public SpriteTextures(GameLog log) => _log = log;
+    /// <param name="warming">The SVG reader's warm-up, if one runs: the first file is read once it is done.</param>
+    public SpriteTextures(GameLog log, Task? warming = null)
+    {
+        _log = log;
+        _warming = warming;
+    }
 
     public int Count => _textures.Count;
 
@@ -41,12 +47,22 @@ sealed class SpriteTextures : IDisposable
     {
         if (!_files.TryGetValue(path, out var file))
         {
+            WarmedUp();
             try { file = SvgRaster.Load(path); }
             catch (Exception ex) { _log.Error($"sprite not drawn: {ex.Message}"); }
             _files[path] = file;
         }
         raster = file!;
         return file != null;
+    }
+
+    void WarmedUp()
+    {
+        if (_warming is not { } warming) return;
+        _warming = null;
+        // A warm-up that failed only leaves the work to the first picture.
+        try { warming.Wait(); }
+        catch (AggregateException ex) { _log.Error($"the SVG reader did not warm up: {ex.InnerException?.Message}"); }
     }
 
     /// <summary>A texture of the asset good for drawing at about width × height pixels.</summary>

@@ -24,9 +24,15 @@ sealed class SvgRaster : IDisposable
     public static SvgRaster Load(string path)
     {
         if (!File.Exists(path)) throw new FileNotFoundException($"no file {path}", path);
+        using var stream = File.OpenRead(path);
+        return Read(stream, path);
+    }
+
+    static SvgRaster Read(Stream stream, string path)
+    {
         var svg = new SKSvg();
         SKPicture? picture;
-        try { picture = svg.Load(path); }
+        try { picture = svg.Load(stream); }
         catch (Exception ex)
         {
             svg.Dispose();
@@ -39,6 +45,29 @@ sealed class SvgRaster : IDisposable
             throw new InvalidDataException($"not a readable SVG with a size: {path}");
         }
         return new SvgRaster(svg, picture, bounds);
+    }
+
+    /// <summary>
+    /// Reads and renders a small picture of the kinds the art is made of, so that the SVG reader is
+    /// loaded and compiled (a third of a second) on the thread that calls this, not at the first
+    /// picture drawn. Started beside the window's opening.
+    /// </summary>
+    public static void WarmUp()
+    {
+        const string picture = """
+            <svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 100 100" width="100" height="100">
+              <g stroke="#2B2D42" stroke-width="6" stroke-linejoin="round" stroke-linecap="round" fill="#FFF8E7" opacity="0.9">
+                <path d="M10 10 H50 V40 L60 50 C70 60 80 60 90 50 A10 10 0 0 1 90 70 Z" transform="translate(0,-2)"/>
+                <polygon points="10,90 20,70 30,90"/>
+              </g>
+              <circle cx="50" cy="51" r="13" fill="#8ECAE6" stroke="#2B2D42" stroke-opacity="0.5"/>
+              <ellipse cx="30" cy="30" rx="10" ry="5" fill="#EF476F"/>
+              <rect x="60" y="60" width="30" height="20" rx="4" fill="#FFD166" stroke="#2B2D42" stroke-dasharray="4 2"/>
+            </svg>
+            """;
+        using var stream = new MemoryStream(System.Text.Encoding.UTF8.GetBytes(picture));
+        using var raster = Read(stream, "the warm-up picture");
+        raster.Render(16, 16);
     }
 
     public float Width => _bounds.Width;

@@ -45,6 +45,8 @@ public sealed partial class WindowHost : IDisposable
         if (!DisplayCheck.Available(out var reason)) throw new InvalidOperationException($"could not open a window: {reason}");
         _options = options;
 
+        // The SVG reader's first use is slow: it is made ready while the window opens.
+        var svgWarming = Task.Run(SvgRaster.WarmUp);
         _raylibLog = log;
         _lastGlfwWarning = null;
         SetTraceLogCallback(&OnRaylibLog);
@@ -61,7 +63,7 @@ public sealed partial class WindowHost : IDisposable
             if (!WindowEvents.Hook()) log.Info("the window's input events are read once a frame: a quick click may be missed");
             SetWindowMinSize(180, 320);
             if (options.Fullscreen) ToggleBorderlessWindowed();
-            _renderer = new ScreenRenderer(log, FontCache.DefaultFolder);
+            _renderer = new ScreenRenderer(log, FontCache.DefaultFolder, svgWarming);
             _clock = new FrameClock();
         }
         catch

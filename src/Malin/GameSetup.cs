@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using Malin.Game;
 using Malin.Platform;
 using Malin.Platform.Raylib;
@@ -23,6 +24,36 @@ public static class GameSetup
     public static ComponentRegistry Registry() => GameComponents.Registry;
 
     public static IContent LoadContent(string contentDir, GameLog log) => ContentLibrary.Load(contentDir, Registry(), log);
+
+    /// <summary>
+    /// Opens the window while the content loads on a worker: the two take most of the start. The
+    /// content's log lines come after the window's. When the content fails, that is thrown (the
+    /// window closed again); else when the window fails, that.
+    /// </summary>
+    public static (IContent Content, WindowHost Window) OpenWindow(Func<GameLog, IContent> loadContent, WindowOptions options, GameLog log)
+    {
+        var contentLog = new GameLog();
+        var loading = Task.Run(() => loadContent(contentLog));
+        WindowHost? window = null;
+        Exception? windowError = null;
+        try { window = new WindowHost(options, log); }
+        catch (Exception ex) { windowError = ex; }
+        IContent content;
+        try { content = loading.GetAwaiter().GetResult(); }
+        catch
+        {
+            window?.Dispose();
+            throw;
+        }
+        finally
+        {
+            foreach (var line in contentLog.Lines)
+                if (line.Level == LogLevel.Error) log.Error(line.Text);
+                else log.Info(line.Text);
+        }
+        if (windowError != null) ExceptionDispatchInfo.Throw(windowError);
+        return (content, window!);
+    }
 
     public static SettingsStore OpenStore(string dataDir, GameLog log) => new(Path.Combine(dataDir, StoreFile), log);
 

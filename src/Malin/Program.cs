@@ -1,6 +1,31 @@
+using System.Runtime;
+
 namespace Malin;
 
 public static class Program
 {
-    public static int Main(string[] args) => Cli.CommandLine.RunConsole(args);
+    public static int Main(string[] args)
+    {
+        CompileAhead(args);
+        return Cli.CommandLine.RunConsole(args);
+    }
+
+    /// <summary>
+    /// Most of the start is the compiling of the game's code: what the last start of the same
+    /// command compiled is compiled again on spare cores, ahead of its use. The record of it is a
+    /// cache in the user's local data; without one the game starts all the same.
+    /// </summary>
+    static void CompileAhead(string[] args)
+    {
+        var local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+        if (string.IsNullOrEmpty(local)) return;
+        var command = args is ["replay" or "check", ..] ? args[0] : "play";
+        try
+        {
+            var folder = Directory.CreateDirectory(Path.Combine(local, "malin")).FullName;
+            ProfileOptimization.SetProfileRoot(folder);
+            ProfileOptimization.StartProfile($"{command}.jit");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+    }
 }

@@ -120,9 +120,9 @@ public sealed class CommandLine
         {
             var options = new PlayOptions(contentDir, p.GetValue(_data) ?? temp ?? GameSetup.DefaultDataDir,
                 p.GetValue(_scene) ?? GameSetup.FirstScene, level, p.GetValue(_watch), record);
-            var content = GameSetup.LoadContent(contentDir, log);
+            var (content, opened) = GameSetup.OpenWindow(l => GameSetup.LoadContent(contentDir, l), new WindowOptions(), log);
+            using var window = opened;
             if (!content.HasScene(options.Scene)) return Fail($"no scene named {options.Scene}");
-            using var window = new WindowHost(new WindowOptions(), log);
             WindowSession.Play(window, content, options, log);
             return 0;
         }

@@ -46,6 +46,9 @@ public sealed class SvgRasterTests : IDisposable
     }
 
     [Fact]
+    public void TheWarmUpPictureIsReadable() => SvgRaster.WarmUp();
+
+    [Fact]
     public void ClearPixelsBesideThePictureTakeItsColour()
     {
         // clear, green, clear, clear — one row
