@@ -90,14 +90,6 @@ sealed partial class DeviceBar
         return null;
     }
 
-    /// <summary>The action of the first bar key pressed this frame.</summary>
-    public static BarAction KeyPressed()
-    {
-        foreach (var c in Controls)
-            if (Raylib_cs.Raylib.IsKeyPressed(c.Key)) return c.Action;
-        return BarAction.None;
-    }
-
     public static DeviceOrientation? OrientationOf(BarAction a) => a switch
     {
         BarAction.Portrait => DeviceOrientation.Portrait,
@@ -143,11 +135,14 @@ sealed partial class DeviceBar
 
     public static readonly string[] Help =
     [
-        "F1–F5 turn the phone",
-        "F6 shake it",
+        "F1–F5 turn it · F6 shake it",
         "F7 or right click: pin a finger",
         "at the cursor, or unpin it there",
         "F8 unpin all · F9 leave the app",
-        "F11 full screen",
+        "F11 or Alt+Enter: full screen",
+        "Esc: back, as the phone's key",
+        "0–9, Backspace, Enter, Up and",
+        "Down press the keypad's keys",
+        "Ctrl+R: reload the content",
     ];
 }

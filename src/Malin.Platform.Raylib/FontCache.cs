@@ -6,12 +6,11 @@ namespace Malin.Platform.Raylib;
 /// OpenSans regular and bold, baked by Raylib at the pixel sizes the window draws them at, so
 /// text stays sharp at any window size. A bake also serves sizes down to four fifths of it, so
 /// pulsing or resizing text rarely bakes again (a bake takes milliseconds); a bounded number
-/// is kept per weight. Widths for layout come from one reference size, measured on a worker
-/// from the start, so lines break the same at every size.
+/// is kept per weight. Widths for layout come from the font file's own tables, so lines break
+/// the same at every size, and can be measured without a window.
 /// </summary>
 sealed class FontCache : IDisposable
 {
-    const int ReferenceSize = 96;
     const int MaxBakedSize = 192;      // larger text is drawn scaled up from this bake
     const float ReuseBelow = 1.25f;
     const int KeptPerWeight = 10;
@@ -19,7 +18,6 @@ sealed class FontCache : IDisposable
     readonly Weight[] _weights;
     long _use;
 
-    /// <summary>Reads the fonts and starts measuring their widths on workers; needs no window yet.</summary>
     public FontCache(string folder)
     {
         _weights =
@@ -59,40 +57,32 @@ sealed class FontCache : IDisposable
         return font;
     }
 
-    sealed class Weight : IDisposable
+    sealed class Weight(FontFile file) : IDisposable
     {
         readonly Dictionary<int, (Font Font, long Used)> _baked = new();
-        readonly Task<GlyphWidthTable> _widths;
+        FontAdvances? _widths;
 
-        public Weight(FontFile file)
-        {
-            File = file;
-            _widths = Task.Run(() => new GlyphWidthTable(file, ReferenceSize));
-        }
+        public FontFile File => file;
 
-        public FontFile File { get; }
-
-        public IGlyphWidths Widths => _widths.GetAwaiter().GetResult();
+        public IGlyphWidths Widths => _widths ??= FontAdvances.Read(file.Path);
 
         public Font Get(FontCache cache, float lineHeight)
         {
             var use = ++cache._use;
-            // The smallest bake that is large enough and not much larger; the reference size
-            // counts as baked, as drawing has always been able to use it.
+            // The smallest bake that is large enough and not much larger.
             var needed = Math.Min(lineHeight, MaxBakedSize);
-            var best = Serves(ReferenceSize) ? ReferenceSize : -1;
+            var best = -1;
             foreach (var size in _baked.Keys)
-                if (Serves(size) && (best < 0 || size < best)) best = size;
-            if (best < 0) best = Bucket(lineHeight);
-            if (!_baked.TryGetValue(best, out var entry))
+                if (size >= needed - 0.5f && size <= needed * ReuseBelow + 1 && (best < 0 || size < best)) best = size;
+            if (best < 0)
             {
+                best = Bucket(lineHeight);
                 if (_baked.Count >= KeptPerWeight) DropOldest();
-                entry = (Bake(File, best), use);
+                _baked[best] = (Bake(file, best), use);
             }
+            var entry = _baked[best];
             _baked[best] = (entry.Font, use);
             return entry.Font;
-
-            bool Serves(int size) => size >= needed - 0.5f && size <= needed * ReuseBelow + 1;
         }
 
         void DropOldest()
@@ -100,7 +90,7 @@ sealed class FontCache : IDisposable
             var oldest = -1;
             var when = long.MaxValue;
             foreach (var (size, e) in _baked)
-                if (size != ReferenceSize && e.Used < when) { when = e.Used; oldest = size; }
+                if (e.Used < when) { when = e.Used; oldest = size; }
             if (oldest < 0) return;
             Raylib_cs.Raylib.UnloadFont(_baked[oldest].Font);
             _baked.Remove(oldest);
@@ -111,40 +101,5 @@ sealed class FontCache : IDisposable
             foreach (var e in _baked.Values) Raylib_cs.Raylib.UnloadFont(e.Font);
             _baked.Clear();
         }
-    }
-
-    /// <summary>
-    /// Advances of the glyphs rasterised at a size, per pixel of line height, looked up without
-    /// Raylib. Measured on any thread, with no window: nothing is made a texture.
-    /// </summary>
-    sealed class GlyphWidthTable : IGlyphWidths
-    {
-        readonly Dictionary<int, float> _advance = new();
-        readonly float _fallback;
-
-        public unsafe GlyphWidthTable(FontFile file, int size)
-        {
-            var data = System.IO.File.ReadAllBytes(file.Path);
-            var codepoints = Glyphs.Codepoints;
-            GlyphInfo* glyphs;
-            fixed (byte* d = data)
-            fixed (int* c = codepoints)
-                glyphs = Raylib_cs.Raylib.LoadFontData(d, data.Length, size, c, codepoints.Length, FontType.Default);
-            if (glyphs == null) throw new InvalidDataException($"could not load the font {file.Path}");
-            try
-            {
-                for (var i = 0; i < codepoints.Length; i++)
-                {
-                    var g = glyphs[i];
-                    // A glyph without an advance takes its picture's width.
-                    var advance = g.AdvanceX != 0 ? g.AdvanceX : g.Image.Width;
-                    _advance[g.Value] = advance / (float)size;
-                }
-            }
-            finally { Raylib_cs.Raylib.UnloadFontData(glyphs, codepoints.Length); }
-            _fallback = _advance.GetValueOrDefault('?', 0.5f);
-        }
-
-        public float Advance(int codepoint) => _advance.TryGetValue(codepoint, out var a) ? a : _fallback;
     }
 }

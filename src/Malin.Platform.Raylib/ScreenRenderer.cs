@@ -195,8 +195,7 @@ sealed class ScreenRenderer : IDisposable
         var bold = item.Radius >= 0.5f;
         var widths = _fonts.Widths(bold);
         // Lay out in screen pixels, so lines break the same at every window size.
-        var lineHeight = item.FontSize * _fonts.File(bold).LineHeightPerEm;
-        _layout.Layout(text, lineHeight, item.Size.X, widths);
+        var lineHeight = _layout.Fit(text, item.FontSize * _fonts.File(bold).LineHeightPerEm, item.Size.X, item.Size.Y, widths);
         var lines = _layout.Lines;
         var scale = _screen.Scale;
         var drawnLineHeight = lineHeight * scale;

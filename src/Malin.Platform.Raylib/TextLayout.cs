@@ -20,6 +20,41 @@ sealed class TextLayout
 
     public IReadOnlyList<TextLine> Lines => _lines;
 
+    /// <summary>
+    /// Lays out text in a box of maxWidth × maxHeight pixels, at the line height asked or, for a
+    /// text that does not fit, smaller step by step until it does: all its lines within the
+    /// height, no word broken and no short last word ("2.") alone on its line. Returns the line
+    /// height laid out at.
+    /// </summary>
+    public float Fit(string text, float lineHeight, float maxWidth, float maxHeight, IGlyphWidths widths)
+    {
+        var least = lineHeight * SmallestShare;
+        for (var size = lineHeight; ; size *= Step)
+        {
+            Layout(text, size, maxWidth, widths);
+            if (Fits(text, size, maxHeight) || size * Step < least) return size;
+        }
+    }
+
+    const float Step = 0.95f;
+    const float SmallestShare = 0.3f;
+
+    bool Fits(string text, float lineHeight, float maxHeight)
+    {
+        if (_lines.Count * lineHeight > maxHeight + 0.5f) return false;
+        for (var l = 0; l < _lines.Count; l++)
+        {
+            var line = _lines[l];
+            var end = line.Start + line.Length;
+            // A break inside a word: the next line starts right after this one's last letter.
+            if (l + 1 < _lines.Count && _lines[l + 1].Start == end && end < text.Length && text[end] != '\n') return false;
+            // A short word wrapped alone under the words of its sentence.
+            if (l > 0 && line.Start > 0 && text[line.Start - 1] == ' ' && line.Length <= 3
+                && text.IndexOf(' ', line.Start, line.Length) < 0) return false;
+        }
+        return true;
+    }
+
     /// <summary>Lays out text at a line height in pixels within maxWidth pixels.</summary>
     public void Layout(string text, float lineHeight, float maxWidth, IGlyphWidths widths)
     {

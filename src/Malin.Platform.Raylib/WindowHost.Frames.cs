@@ -13,7 +13,7 @@ public sealed partial class WindowHost
         public bool Next(InputSample sample)
         {
             if (WindowShouldClose()) return false;
-            if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
+            if (window._input.ReadHands().FullScreen) ToggleBorderlessWindowed();
             if (!input.Next(sample)) return false;
             // Live play keeps the game's frame rate; scripted frames run as fast as they can unless asked.
             window.Pace(input.RealSeconds != null || window._options.Paced ? runtime.Time.TargetFrameRate : 0);
@@ -41,11 +41,13 @@ public sealed partial class WindowHost
     }
 
     /// <summary>The mouse and keyboard through the device bar, in real time; or the test hook's hands, frame by frame.</summary>
-    sealed class HandsInput(WindowHost window) : IFrameInput
+    sealed class HandsInput(WindowHost window, bool fixedStep = false) : IFrameInput
     {
         int _frame;
 
         public float? RealSeconds { get; private set; }
+
+        public DeviceState Device => window._bar.Device;
 
         public bool Next(InputSample sample)
         {
@@ -58,8 +60,9 @@ public sealed partial class WindowHost
             }
             else
             {
-                hands = WindowInput.ReadHands();
-                RealSeconds = window._clock.Seconds;
+                if (window.LiveFrames?.Invoke(_frame++) == false) return false;
+                hands = window._input.Latest;
+                RealSeconds = fixedStep ? null : window._clock.Seconds;
             }
             window._input.Fill(sample, window.Layout, window._bar, hands);
             return true;

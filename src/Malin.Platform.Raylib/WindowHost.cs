@@ -8,8 +8,8 @@ namespace Malin.Platform.Raylib;
 
 /// <summary>
 /// Runs the game in a desktop window: the 1080 × 1920 phone screen letterboxed in a resizable
-/// window titled "Malin", F11 for full screen, the mouse and keyboard as input, Raylib's audio
-/// device (or silence when there is none). One window at a time.
+/// window titled "Malin", F11 or Alt+Enter for full screen, the mouse and keyboard as input,
+/// Raylib's audio device (or silence when there is none). One window at a time.
 /// </summary>
 public sealed partial class WindowHost : IDisposable
 {
@@ -67,6 +67,7 @@ public sealed partial class WindowHost : IDisposable
         try
         {
             SetExitKey(KeyboardKey.Null);      // Escape belongs to the game and the device bar
+            if (!WindowEvents.Hook()) log.Info("the window's input events are read once a frame: a quick click may be missed");
             SetWindowMinSize(180, 320);
             if (options.Fullscreen) ToggleBorderlessWindowed();
             _renderer = new ScreenRenderer(log, fonts, svgWarming);
@@ -76,6 +77,7 @@ public sealed partial class WindowHost : IDisposable
         catch
         {
             CloseWindow();
+            WindowEvents.Unhook();
             _open = null;
             throw;
         }
@@ -127,6 +129,12 @@ public sealed partial class WindowHost : IDisposable
     /// </summary>
     internal Func<int, WindowInput.Hands?>? PlayedHands;
 
+    /// <summary>
+    /// Test hook: without a script or played hands, the window's own mouse and keyboard play while
+    /// this says yes, asked before each frame with its number (it may send the window input then).
+    /// </summary>
+    internal Func<int, bool>? LiveFrames;
+
     /// <summary>Test hook: the whole window, bar and all, is saved as a PNG at the end of each frame drawn while set.</summary>
     internal string? WindowPicture;
 
@@ -175,6 +183,7 @@ public sealed partial class WindowHost : IDisposable
     void Show(Runtime runtime, DrawList drawing, DeviceState device)
     {
         DrawExtra?.Invoke(drawing);
+        if (Notice != null) DrawNotice(drawing, Notice);
         _camera = runtime.Camera;
         _device?.Update();
         _bar.Draw(_barDrawing, device);
@@ -274,6 +283,7 @@ public sealed partial class WindowHost : IDisposable
         _device?.Dispose();
         if (IsAudioDeviceReady()) CloseAudioDevice();
         CloseWindow();
+        WindowEvents.Unhook();
         _open = null;
     }
 

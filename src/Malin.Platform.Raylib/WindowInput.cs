@@ -8,8 +8,9 @@ namespace Malin.Platform.Raylib;
 /// <summary>
 /// The mouse and keyboard as the phone's input: the left button is finger 0, in screen pixels
 /// through the letterbox (a press on the bars is no touch); the wheel is the scroll axis at 0.1
-/// per notch; typed characters, '\b' for backspace and '\n' for enter; window focus. The function
-/// keys and the right button belong to the device bar.
+/// per notch; typed characters, '\b' for backspace and '\n' for enter; the game's keys; window
+/// focus. The function keys and the right button belong to the device bar. Buttons and keys come
+/// from the window's events in order (<see cref="WindowEvents"/>), so none is lost between frames.
 /// </summary>
 sealed class WindowInput
 {
@@ -17,16 +18,46 @@ sealed class WindowInput
 
     readonly StringBuilder _typed = new();
     string _lastTyped = "";
+    readonly List<ButtonEvent> _buttonEvents = new();
+    readonly List<KeyEvent> _keyEvents = new();
+    readonly List<Key> _keys = new();
+    readonly ButtonQueue _left = new(), _right = new();
 
     /// <summary>What the window reports of the mouse and focus this frame, in window pixels.</summary>
     public readonly record struct Reading(Vector2 Mouse, bool LeftPressed, bool LeftDown, float WheelNotches, bool Focused);
 
-    /// <summary>The mouse, the bar's keys and focus as a frame of the window reports them (or a test plays them).</summary>
+    /// <summary>The mouse, the bar's keys, the game's keys and focus as a frame of the window reports them (or a test plays them).</summary>
     public readonly record struct Hands(Vector2 Mouse, bool LeftPressed = false, bool LeftDown = false, bool RightPressed = false,
-        BarAction Key = BarAction.None, float WheelNotches = 0, bool Focused = true);
+        BarAction Key = BarAction.None, float WheelNotches = 0, bool Focused = true, IReadOnlyList<Key>? Keys = null, bool FullScreen = false);
 
-    public static Hands ReadHands() => new(GetMousePosition(), IsMouseButtonPressed(MouseButton.Left), IsMouseButtonDown(MouseButton.Left),
-        IsMouseButtonPressed(MouseButton.Right), DeviceBar.KeyPressed(), GetMouseWheelMove(), IsWindowFocused());
+    /// <summary>The hands of the frame last read.</summary>
+    public Hands Latest { get; private set; }
+
+    /// <summary>
+    /// Reads this frame's hands from the window's events: each button makes at most one change a
+    /// frame (the rest wait for the next frames), keys are taken in order, wheel steps summed.
+    /// </summary>
+    public Hands ReadHands()
+    {
+        _buttonEvents.Clear();
+        _keyEvents.Clear();
+        var wheel = WindowEvents.Take(_buttonEvents, _keyEvents);
+        foreach (var e in _buttonEvents) (e.Button == MouseButton.Left ? _left : _right).Add(e);
+        var left = _left.Next();
+        var right = _right.Next();
+
+        _keys.Clear();
+        var bar = BarAction.None;
+        var fullScreen = false;
+        foreach (var k in _keyEvents)
+        {
+            if (WindowKeys.IsFullScreen(k)) fullScreen = !fullScreen;
+            else if (WindowKeys.GameKeyOf(k) is { } key) _keys.Add(key);
+            else if (bar == BarAction.None) bar = WindowKeys.BarActionOf(k);
+        }
+        var mouse = left?.At ?? right?.At ?? GetMousePosition();
+        return Latest = new Hands(mouse, left is { Down: true }, _left.Down, right is { Down: true }, bar, wheel, IsWindowFocused(), _keys, fullScreen);
+    }
 
     /// <summary>Lets the device bar take its keys and clicks, then fills the sample: finger 0 from the mouse, the rest from the bar's device.</summary>
     public void Fill(InputSample sample, ScreenLayout layout, DeviceBar bar, in Hands hands)
@@ -36,7 +67,9 @@ sealed class WindowInput
         if (bar.Handle(forBar, layout)) reading = reading with { LeftPressed = false };
         Apply(sample, layout, reading);
         bar.Device.Apply(sample);
-        sample.Typed = ReadTyped();
+        sample.Keys.Clear();
+        if (hands.Keys != null) sample.Keys.AddRange(hands.Keys);
+        sample.Typed = ReadTyped(sample.Keys);
     }
 
     /// <summary>
@@ -52,7 +85,7 @@ sealed class WindowInput
         sample.Focused = reading.Focused;
     }
 
-    string ReadTyped()
+    string ReadTyped(List<Key> keys)
     {
         _typed.Clear();
         for (var c = GetCharPressed(); c != 0; c = GetCharPressed())
@@ -60,8 +93,11 @@ sealed class WindowInput
             if (c < 0x10000) { if (!char.IsSurrogate((char)c)) _typed.Append((char)c); }
             else if (c <= 0x10FFFF) _typed.Append(char.ConvertFromUtf32(c));
         }
-        if (IsKeyPressed(KeyboardKey.Backspace) || IsKeyPressedRepeat(KeyboardKey.Backspace)) _typed.Append('\b');
-        if (IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter)) _typed.Append('\n');
+        foreach (var k in keys)
+        {
+            if (k == Key.Backspace) _typed.Append('\b');
+            else if (k == Key.Enter) _typed.Append('\n');
+        }
         if (_typed.Length == 0) return "";
         // Only a frame with typing makes a new string.
         if (!_typed.Equals(_lastTyped.AsSpan())) _lastTyped = _typed.ToString();

@@ -6,8 +6,8 @@ namespace Malin;
 
 /// <summary>
 /// Tells scenario runs what the game does: levels created, verdicts (counted or ignored after
-/// completion), panels shown, and whether the completion panel is up. It listens only to the
-/// behaviours of the runtime it is attached to.
+/// completion), panels shown, and whether the completion panel is up. It listens to the events of
+/// the runtime it is attached to, and nothing else.
 /// </summary>
 public sealed class GameProbe : IGameProbe
 {
@@ -21,19 +21,22 @@ public sealed class GameProbe : IGameProbe
         _runtime = runtime;
         _events = events;
         _lastVerdict = null;
-        GameControllers.LevelStarted += OnLevelStarted;
-        GameControllers.LevelCreated += OnLevelCreated;
-        GameControllers.Verdict += OnVerdict;
-        UiControllers.PanelShown += OnPanel;
+        runtime.Events.Listen<LevelStarted>(OnLevelStarted);
+        runtime.Events.Listen<LevelCreated>(OnLevelCreated);
+        runtime.Events.Listen<Verdict>(OnVerdict);
+        runtime.Events.Listen<PanelShown>(OnPanel);
     }
 
     /// <summary>Stops listening; attaching again does it first.</summary>
     public void Detach()
     {
-        GameControllers.LevelStarted -= OnLevelStarted;
-        GameControllers.LevelCreated -= OnLevelCreated;
-        GameControllers.Verdict -= OnVerdict;
-        UiControllers.PanelShown -= OnPanel;
+        if (_runtime is { } runtime)
+        {
+            runtime.Events.StopListening<LevelStarted>(OnLevelStarted);
+            runtime.Events.StopListening<LevelCreated>(OnLevelCreated);
+            runtime.Events.StopListening<Verdict>(OnVerdict);
+            runtime.Events.StopListening<PanelShown>(OnPanel);
+        }
         _runtime = null;
         _events = null;
     }
@@ -45,34 +48,22 @@ public sealed class GameProbe : IGameProbe
     {
         get
         {
-            var ui = UiControllers.Instance;
-            if (_runtime == null || !ui.Alive() || ui!.Runtime != _runtime) return null;
-            var panel = ui._panelCompleteLv;
+            var ui = _runtime?.Services.Get<UiControllers>();
+            if (!ui.Alive()) return null;
+            var panel = ui!._panelCompleteLv;
             return panel.Alive() && panel!.ActiveInHierarchy;
         }
     }
 
-    bool Mine(Behaviour b) => _runtime != null && b.Runtime == _runtime;
+    void OnLevelStarted(LevelStarted e) => _lastVerdict = "none";
 
-    void OnLevelStarted(GameControllers game, int index)
+    void OnLevelCreated(LevelCreated e) => _events?.Level(e.Index, e.Index + 1);
+
+    void OnVerdict(Verdict e)
     {
-        if (Mine(game)) _lastVerdict = "none";
+        if (e.Counted) _lastVerdict = e.Right ? "right" : "wrong";
+        _events?.Verdict(e.Right, e.Counted);
     }
 
-    void OnLevelCreated(GameControllers game, int index)
-    {
-        if (Mine(game)) _events?.Level(index, index + 1);
-    }
-
-    void OnVerdict(GameControllers game, bool right, bool counted)
-    {
-        if (!Mine(game)) return;
-        if (counted) _lastVerdict = right ? "right" : "wrong";
-        _events?.Verdict(right, counted);
-    }
-
-    void OnPanel(Behaviour from, string name)
-    {
-        if (Mine(from)) _events?.Panel(name);
-    }
+    void OnPanel(PanelShown e) => _events?.Panel(e.Name);
 }

@@ -10,6 +10,7 @@ namespace Malin;
 public static class GameSetup
 {
     public const string FirstScene = "Menu";
+    public const string PlayScene = "GamePlay";
     public const string StoreFile = "settings.json";
 
     /// <summary>The user's application-data folder + /malin.</summary>
@@ -66,6 +67,13 @@ public static class GameSetup
     /// <summary>A runtime that plays in the window with the window's audio.</summary>
     public static Runtime InWindow(WindowHost window, IContent content, string dataDir, IHttpTransport http, int seed, GameLog log) =>
         new(content, OpenStore(dataDir, log), window.Audio, http, seed, log);
+
+    /// <summary>The play screen opens on level N (from 1) when it next loads: "levelPlay" is N − 1, saved.</summary>
+    public static void StoreLevel(SettingsStore store, int number)
+    {
+        store.SetInt(KeySave.levelPlay, number - 1);
+        store.Save();
+    }
 
     /// <summary>HTTP for the game itself: the network.</summary>
     public static IHttpTransport NetworkHttp() => new HttpTransport();

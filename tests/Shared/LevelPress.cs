@@ -71,8 +71,9 @@ public sealed record LevelPress(
         bool hit;
         if (meant.Get<UiElement>() != null)
         {
-            // A press on a button's caption goes to the button.
-            picked = runtime.Ui.ElementAt(at)?.Owner;
+            // A press on a button's caption goes to the button. What the press took counts, even
+            // when it stopped taking presses since (a question that was the answer, once answered).
+            picked = (runtime.Ui.PressedElement ?? runtime.Ui.ElementAt(at))?.Owner;
             hit = Within(picked, meant);
         }
         else

@@ -93,6 +93,8 @@ public sealed class CountNumber : RandomAnswers
                 if (_arrObjectDone[i] is { } kind && kind.Name == current.Name) _arrValueObjectDone[i]--;
             _count++;
         }
+        // A tap past the count is not counted: the thing shakes its head, so the player sees it.
+        if (_count >= _maxCount && _listAnswer.Alive() && current.Transform.Parent == _listAnswer!.Transform) current.Get<Nudge>()?.Play();
         if (Btn_Ok != null && current.Name == Btn_Ok.Name) ClickOk();
     }
 

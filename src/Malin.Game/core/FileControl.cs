@@ -6,7 +6,7 @@ namespace Malin.Game;
 /// <summary>Loads the question bank once per play scene and answers lookups by level number.</summary>
 public sealed class FileControl : Behaviour, IContentCheck
 {
-    public static FileControl? Instance { get; private set; }
+    public static FileControl? Instance => Singleton.Of<FileControl>();
 
     readonly string s_File_Info_Object = "InfoQuestion";
     public ListInfoQuestion _listInfoQuestion = new();
@@ -15,7 +15,7 @@ public sealed class FileControl : Behaviour, IContentCheck
     protected override void OnCreate()
     {
         _idLanguage = SavedCount.Read(Store, KeySave.KeyLanguage, 0, 1);
-        if (!Singleton.Holds(Instance, this)) Instance = this;
+        Singleton.Register(this);
         LoadData();
     }
 

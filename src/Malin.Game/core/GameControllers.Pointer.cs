@@ -119,14 +119,14 @@ public sealed partial class GameControllers
     {
         if (_checkComplete)
         {
-            Verdict?.Invoke(this, check, false);
+            Runtime.Events.Report(new Verdict(check, Counted: false));
             return;
         }
         if (toWorld) Pos = MainCamera.WorldToScreen(new Vector3(Pos.X, Pos.Y, 0));
         var effect = check ? _effectRight : _effectWrong;
         if (check) _checkComplete = true;
         else _checkFalse = true;
-        Verdict?.Invoke(this, check, true);
+        Runtime.Events.Report(new Verdict(check, Counted: true));
         if (effect != null)
         {
             var copy = Runtime.Instantiate(effect, new Vector3(Pos.X, Pos.Y, 0));
@@ -139,9 +139,6 @@ public sealed partial class GameControllers
         }
         if (check) Invoke(nameof(ProcessCompleteLv), 0.5f);
     }
-
-    /// <summary>Every verdict, right (true) or wrong, and whether it counted (false once the level is solved); for scenario reports.</summary>
-    public static event Action<GameControllers, bool, bool>? Verdict;
 
     public float GetSpeedMouseDrag()
     {

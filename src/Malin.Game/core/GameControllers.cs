@@ -9,14 +9,7 @@ namespace Malin.Game;
 /// </summary>
 public sealed partial class GameControllers : Behaviour, IContentCheck
 {
-    // Kept per thread, so that games run side by side (tests) never see each other's.
-    [ThreadStatic] static GameControllers? _instance;
-    public static GameControllers? Instance { get => _instance; private set => _instance = value; }
-
-    /// <summary>A level started (its index); for scenario reports.</summary>
-    public static event Action<GameControllers, int>? LevelStarted;
-    /// <summary>A level's copy was created (its index); for scenario reports.</summary>
-    public static event Action<GameControllers, int>? LevelCreated;
+    public static GameControllers? Instance => Singleton.Of<GameControllers>();
 
     public UiText? txtKey;
     [NotStored] public bool _checkComplete;
@@ -42,7 +35,7 @@ public sealed partial class GameControllers : Behaviour, IContentCheck
 
     protected override void OnCreate()
     {
-        if (!Singleton.Holds(Instance, this)) Instance = this;
+        Singleton.Register(this);
         Input.MultiTouchEnabled = true;
         Time.TargetFrameRate = 60;
     }
@@ -61,7 +54,7 @@ public sealed partial class GameControllers : Behaviour, IContentCheck
         _checkComplete = false;
         _checkFalse = false;
         _checkDone = false;
-        LevelStarted?.Invoke(this, Lv);
+        Runtime.Events.Report(new LevelStarted(Lv));
         // An empty slot plays like a number past the last level: no level object.
         if (Lv >= 0 && Lv < _ArrLevel.Count && _ArrLevel[Lv] is { } template)
         {
@@ -69,7 +62,7 @@ public sealed partial class GameControllers : Behaviour, IContentCheck
             // First among the scene's objects, so a level's own buttons draw and take presses
             // under the play screen's panels (tip, completion, pause), not over them.
             _objectLevel.Transform.SetSiblingIndex(0);
-            LevelCreated?.Invoke(this, Lv);
+            Runtime.Events.Report(new LevelCreated(Lv));
         }
     }
 
@@ -77,7 +70,7 @@ public sealed partial class GameControllers : Behaviour, IContentCheck
 
     public void GetKey()
     {
-        if (txtKey != null) txtKey.Text = SavedCount.Read(Store, KeySave.KeyHelp, 3).ToString();
+        if (txtKey != null) txtKey.Text = KeyText.Of(SavedCount.Read(Store, KeySave.KeyHelp, 3));
     }
 
     public void Btn_Tips()
@@ -85,7 +78,12 @@ public sealed partial class GameControllers : Behaviour, IContentCheck
         // A tip bought after the level is solved would hide the completion panel.
         if (_checkComplete) return;
         var k = SavedCount.Read(Store, KeySave.KeyHelp, 3);
-        if (k < 1) return;
+        if (k < 1)
+        {
+            SoundManager.Instance?.PlayClick();
+            UiControllers.Instance?.ShowNoKeys();
+            return;
+        }
         ButtonAnim();
         Invoke(nameof(Btn_Tips_Process), 0.2f);
         SoundManager.Instance?.PlayClick();

@@ -10,7 +10,7 @@ namespace Malin.Game;
 /// </summary>
 public sealed class ShakeControl : Behaviour
 {
-    public static ShakeControl? Instance { get; private set; }
+    public static ShakeControl? Instance => Singleton.Of<ShakeControl>();
 
     float accelerometerUpdateInterval = 1f / 60f;
     float lowPassKernelWidthInSeconds = 1f;
@@ -19,10 +19,7 @@ public sealed class ShakeControl : Behaviour
     Vector3 lowPassValue;
     [NotStored] public bool _checkShake;
 
-    protected override void OnCreate()
-    {
-        if (!Instance.Alive()) Instance = this;
-    }
+    protected override void OnCreate() => Singleton.Register(this);
 
     protected override void OnFirstFrame()
     {

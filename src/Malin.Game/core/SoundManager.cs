@@ -4,7 +4,8 @@ namespace Malin.Game;
 
 /// <summary>
 /// Music and button sounds for the whole run: the first one created survives scene loads and
-/// later copies remove themselves. The switches are not stored; both start on.
+/// later copies remove themselves. The switches are stored, so a new start keeps what the player
+/// chose; a fresh store starts with both on.
 /// </summary>
 public sealed class SoundManager : Behaviour, IContentCheck
 {
@@ -15,26 +16,23 @@ public sealed class SoundManager : Behaviour, IContentCheck
 
     bool isMusic = true;
     bool isSound = true;
-    static SoundManager? instance;
 
-    public static SoundManager? Instance => instance.Alive() ? instance : null;
+    public static SoundManager? Instance => Singleton.Of<SoundManager>() is { IsAlive: true } s ? s : null;
 
     public bool IsMusic => isMusic;
     public bool IsSound => isSound;
 
     protected override void OnCreate()
     {
-        if (!Singleton.Holds(instance, this))
-        {
-            instance = this;
-            Runtime.KeepAcrossScenes(Owner);
-        }
-        else if (instance != this) Runtime.Remove(Owner);
+        if (!Singleton.Register(this)) { Runtime.Remove(Owner); return; }
+        Runtime.KeepAcrossScenes(Owner);
+        isMusic = SavedCount.Read(Store, KeySave.KeyMusic, 1, 1) == 1;
+        isSound = SavedCount.Read(Store, KeySave.KeySound, 1, 1) == 1;
     }
 
     protected override void OnFirstFrame()
     {
-        if (instance == this) PlayMusic();
+        if (Runtime.Services.Get<SoundManager>() == this) PlayMusic();
     }
 
     void IContentCheck.Check(ContentCheckContext ctx)
@@ -53,12 +51,23 @@ public sealed class SoundManager : Behaviour, IContentCheck
     public void PlayClick() => PlayAud(audClick);
     public void PlayWin() => PlayAud(audWin);
 
-    public void ChangeIsSound(bool _vl) => isSound = _vl;
+    public void ChangeIsSound(bool _vl)
+    {
+        isSound = _vl;
+        Keep(KeySave.KeySound, _vl);
+    }
 
     public void ChangeIsMusic(bool _vl)
     {
         isMusic = _vl;
+        Keep(KeySave.KeyMusic, _vl);
         PlayMusic();
+    }
+
+    void Keep(string key, bool on)
+    {
+        Store.SetInt(key, on ? 1 : 0);
+        Store.Save();
     }
 
     public void PlayMusic()

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Malin.Platform;
 
@@ -6,9 +7,7 @@ namespace Malin.Game;
 /// <summary>The play screen's panels, texts and sound switches.</summary>
 public sealed class UiControllers : Behaviour, IContentCheck
 {
-    // Kept per thread, so that games run side by side (tests) never see each other's.
-    [ThreadStatic] static UiControllers? _instance;
-    public static UiControllers? Instance { get => _instance; private set => _instance = value; }
+    public static UiControllers? Instance => Singleton.Of<UiControllers>();
 
     public SceneObject? _panelGamePlay;
     public SceneObject? _panelTips;
@@ -17,13 +16,24 @@ public sealed class UiControllers : Behaviour, IContentCheck
     public UiText? txt_Level;
     public UiText? txt_Question;
     public UiText? txt_Tips;
+    /// <summary>The tip panel's copy of the question card, laid over the card's place.</summary>
+    public UiText? _tipsQuestion;
+    /// <summary>Said for a while when a tip is asked for with no key left.</summary>
+    public UiText? txt_NoKeys;
+    /// <summary>The completion panel's count of levels won, "12 / 80".</summary>
+    public UiText? txt_Won;
     public List<UiText> _arrTextShowCountNum = new();
     public List<SceneObject> Sound = new();
     public List<SceneObject> Music = new();
 
-    protected override void OnCreate()
+    protected override void OnCreate() => Singleton.Register(this);
+
+    // The switches show what the sound manager holds, kept across scenes and runs.
+    protected override void OnFirstFrame()
     {
-        if (!Singleton.Holds(Instance, this)) Instance = this;
+        if (SoundManager.Instance is not { } sound) return;
+        SetPair(Sound, sound.IsSound);
+        SetPair(Music, sound.IsMusic);
     }
 
     void IContentCheck.Check(ContentCheckContext ctx)
@@ -51,13 +61,10 @@ public sealed class UiControllers : Behaviour, IContentCheck
     {
         if (o == null) return;
         o.SetActive(on);
-        if (on) PanelShown?.Invoke(this, o.Name);
+        if (on) ReportPanel(this, o.Name);
     }
 
-    /// <summary>A panel of the play screen or the menu was shown (its object's name); for scenario reports.</summary>
-    public static event Action<Behaviour, string>? PanelShown;
-
-    internal static void ReportPanel(Behaviour from, string name) => PanelShown?.Invoke(from, name);
+    internal static void ReportPanel(Behaviour from, string name) => from.Runtime.Events.Report(new PanelShown(name));
 
     public void UI_OnGamePlay()
     {
@@ -77,6 +84,21 @@ public sealed class UiControllers : Behaviour, IContentCheck
         Show(_panelCompleteLv, false);
         var level = GameControllers.Instance?._level ?? 0;
         if (txt_Tips != null) txt_Tips.Text = FileControl.Instance?.GetTips(level + 1) ?? "";
+        CoverQuestion();
+    }
+
+    // The question card may be what hides a level's answer; with the play panel off, its copy on
+    // the tip panel stands where the card stands now, as it is turned, scaled and shown.
+    void CoverQuestion()
+    {
+        if (_tipsQuestion == null || txt_Question == null) return;
+        var card = txt_Question.Transform;
+        var cover = _tipsQuestion.Transform;
+        cover.Position = card.Position;
+        cover.LocalEulerAngles = card.LocalEulerAngles;
+        cover.LocalScale = card.LocalScale;
+        _tipsQuestion.Text = txt_Question.Text;
+        _tipsQuestion.Owner.SetActive(txt_Question.Owner.ActiveSelf);
     }
 
     /// <summary>The tip panel's back button: the play panel again, as it was left.</summary>
@@ -92,7 +114,36 @@ public sealed class UiControllers : Behaviour, IContentCheck
         Show(_panelCompleteLv, true);
         Show(_panelGamePlay, false);
         Show(_panelTips, false);
+        ShowWon();
         CanDrag_TxtQuestion(false);
+    }
+
+    // How many levels are won once this one is: the count the next button stores.
+    void ShowWon()
+    {
+        if (txt_Won == null || GameControllers.Instance is not { } gc) return;
+        var won = SavedCount.Read(Store, KeySave.levelWin, 0, gc._ArrLevel.Count);
+        if (won <= gc._level) won++;
+        txt_Won.Text = won.ToString(CultureInfo.InvariantCulture) + " / " + gc._ArrLevel.Count.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public const float NoKeysTime = 2.5f;
+
+    /// <summary>No key left for a tip: says so, and where keys come from, for a few seconds.</summary>
+    public void ShowNoKeys()
+    {
+        if (txt_NoKeys == null) return;
+        txt_NoKeys.Text = SavedCount.Read(Store, KeySave.KeyLanguage, 0, 1) == 1
+            ? "Anahtarınız kalmadı: her gün yenisini kazanın."
+            : "Plus de clé : gagnez-en chaque jour.";
+        Show(txt_NoKeys.Owner, true);
+        CancelInvoke(nameof(HideNoKeys));
+        Invoke(nameof(HideNoKeys), NoKeysTime);
+    }
+
+    void HideNoKeys()
+    {
+        txt_NoKeys?.Owner.SetActive(false);
     }
 
     public void CanDrag_TxtQuestion(bool can)

@@ -32,4 +32,11 @@ static class LevelRules
     }
 
     public static Vector2 XY(this SceneObject o) => new(o.Transform.Position.X, o.Transform.Position.Y);
+
+    /// <summary>The level is done: the flag the answer components read, then the right verdict.</summary>
+    public static void Win(GameControllers gc)
+    {
+        gc._checkDone = true;
+        gc.EffectCheck(true, Vector2.Zero, true);
+    }
 }

@@ -32,7 +32,12 @@ public sealed class LevelScript_23 : Behaviour, IContentCheck
     {
         var gc = GameControllers.Instance;
         if (gc == null || gc._checkComplete || !_piggy.Alive()) return;
-        if (Input.PointerPressed) _objectSelected = gc.ChooseObject();
+        if (Input.PointerPressed)
+        {
+            _objectSelected = gc.ChooseObject();
+            // Still empty, the piggy bank takes no tap as an answer; it shakes its head instead.
+            if (_objectSelected == null && _countCoin < Coins && OverPiggy()) _piggy!.Get<Nudge>()?.Play();
+        }
         // A coin already swallowed counts as none.
         if (!Input.PointerReleased || !_objectSelected.Live()) return;
         if (_objectSelected == _piggy)
@@ -47,6 +52,12 @@ public sealed class LevelScript_23 : Behaviour, IContentCheck
         Runtime.Remove(_objectSelected);
         _objectSelected = null;
         if (_countCoin >= Coins && _piggy.Get<Collider>() is { } box) box.Enabled = true;
+    }
+
+    bool OverPiggy()
+    {
+        var w = MainCamera.ScreenToWorld(Input.PointerPosition);
+        return _spriteRenderer != null && _spriteRenderer.Bounds.Contains(new System.Numerics.Vector2(w.X, w.Y));
     }
 
     public void Check(ContentCheckContext ctx)

@@ -31,7 +31,11 @@ public sealed class LevelScript_24 : Behaviour, IContentCheck
             {
                 if (!other.Alive()) continue;
                 if (LevelRules.Distance(other!, _target!) < Crowd || LevelRules.Distance(other!, _objectRight!) < Crowd)
+                {
                     _isDone = false;
+                    // The one in the way shakes its head: the drop is not wrong, only not safe yet.
+                    other!.Get<Nudge>()?.Play();
+                }
             }
         }
         if (_isDone)

@@ -60,6 +60,8 @@ public sealed class LevelScript_37 : RandomAnswers
         _count++;
         var things = _listAnswer.Alive() ? _listAnswer!.Transform.ChildCount : 0;
         if (_count > things) GameControllers.Instance?.EffectCheck(true, System.Numerics.Vector2.Zero, true);
+        // Every toy is in and the level goes on: the box shakes its head, something is still out.
+        else if (_count == things) _theBox!.Get<Nudge>()?.Play();
     }
 
     public override void Check(ContentCheckContext ctx)

@@ -48,6 +48,12 @@ public sealed class MenuControl : Behaviour
         btLanguage1?.AddListener(SelectLanguage1);
         btLanguage2?.AddListener(SelectLanguage2);
         CHeckLanguage();
+        // The markers show the switches as the sound manager holds them, stored from the last run.
+        if (SoundManager.Instance is { } sound)
+        {
+            Place(imChoiceMusic, sound.IsMusic ? btOnMusic : btOffMusic);
+            Place(imChoiceSound, sound.IsSound ? btOnSound : btOffSound);
+        }
     }
 
     protected override void OnTick() => GetKeyHelp();
@@ -84,7 +90,7 @@ public sealed class MenuControl : Behaviour
         if (keys != _shownKeys || txtKey.Text.Length == 0)
         {
             _shownKeys = keys;
-            txtKey.Text = keys.ToString();
+            txtKey.Text = KeyText.Of(keys);
         }
     }
 

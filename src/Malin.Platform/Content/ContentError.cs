@@ -1,9 +1,9 @@
 namespace Malin.Platform;
 
-/// <summary>A fault in a content file: where it is and what is wrong.</summary>
+/// <summary>A fault in a content file: where it is and what is wrong; line 0 is the file as a whole.</summary>
 public sealed record ContentError(string File, int Line, string Reason)
 {
-    public override string ToString() => $"{File}:{Line}: {Reason}";
+    public override string ToString() => Line == 0 ? $"{File}: {Reason}" : $"{File}:{Line}: {Reason}";
 }
 
 /// <summary>Content that cannot be used; carries every fault found, not only the first.</summary>

@@ -145,6 +145,7 @@ public sealed partial class ContentLibrary : IContent
                 _readErrors.Add(new ContentError(relative, 1, $"another file, {other.File}, has the name '{name}'"));
                 continue;
             }
+            if (!Fits(path, relative)) continue;
             var before = _readErrors.Count;
             var parsed = ContentParser.Parse(relative, name, File.ReadAllText(path), _registry, _readErrors);
             if (template && parsed.Roots.Count != 1 && _readErrors.Count == before)
@@ -176,6 +177,15 @@ public sealed partial class ContentLibrary : IContent
         }
     }
 
+    /// <summary>Whether a file is small enough to read; a larger one is a fault of the whole file, told by its length alone.</summary>
+    bool Fits(string path, string relative)
+    {
+        var length = new FileInfo(path).Length;
+        if (length <= ContentLimits.MaxFileBytes) return true;
+        _readErrors.Add(new ContentError(relative, 0, $"{length} bytes, more than the {ContentLimits.MaxFileBytes / (1024 * 1024)} MiB a content file may hold"));
+        return false;
+    }
+
     [GeneratedRegex(@"^level-([0-9]+)$")]
     private static partial Regex LevelName();
 
@@ -197,6 +207,7 @@ public sealed partial class ContentLibrary : IContent
     {
         foreach (var (name, path, relative) in Files("sprites", ".svg"))
         {
+            if (!Fits(path, relative)) continue;
             var (w, h, error, line) = SvgSize.Read(path);
             if (error != null) _readErrors.Add(new ContentError(relative, line, error));
             else _sprites[name] = new SpriteAsset(name, Path.GetFullPath(path), w / SpriteAsset.SvgPixelsPerUnit, h / SpriteAsset.SvgPixelsPerUnit);
@@ -207,6 +218,7 @@ public sealed partial class ContentLibrary : IContent
     {
         foreach (var (name, path, relative) in Files("sounds", ".synth"))
         {
+            if (!Fits(path, relative)) continue;
             try { _clips[name] = Synth.Render(name, File.ReadAllText(path)); }
             catch (FormatException e)
             {
@@ -230,6 +242,7 @@ public sealed partial class ContentLibrary : IContent
                 _readErrors.Add(new ContentError(relative, 1, $"another resource has the name '{name}'"));
                 continue;
             }
+            if (!Fits(path, relative)) continue;
             var text = File.ReadAllText(path);
             if (Path.GetExtension(path) == ".json")
             {

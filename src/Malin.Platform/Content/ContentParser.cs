@@ -205,12 +205,21 @@ internal sealed class ContentParser
                 return;
         }
         var numbers = new float[parts.Length];
+        var most = word == "scale" ? ContentLimits.MaxScale : ContentLimits.MaxNumber;
         for (var i = 0; i < parts.Length; i++)
-            if (!float.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out numbers[i]) || !float.IsFinite(numbers[i]))
+        {
+            if (!double.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out var d) || double.IsNaN(d))
             {
                 Error(line.Number, $"{word} takes numbers, not '{parts[i]}'");
                 return;
             }
+            if (!(Math.Abs(d) <= most) || word == "scale" && d == 0)
+            {
+                Error(line.Number, $"{word} takes numbers from -{most} to {most}{(word == "scale" ? " other than 0" : "")}, not '{parts[i]}'");
+                return;
+            }
+            numbers[i] = (float)d;
+        }
         switch (word, numbers.Length)
         {
             case ("position", 2 or 3): o.Position = new(numbers[0], numbers[1], numbers.Length == 3 ? numbers[2] : 0); return;

@@ -23,14 +23,17 @@ internal static class SvgSize
             if (viewBox != null)
             {
                 var parts = viewBox.Split([' ', ',', '\t', '\n', '\r'], StringSplitOptions.RemoveEmptyEntries);
-                if (parts.Length == 4 && Number(parts[2]) is > 0 and var w && Number(parts[3]) is > 0 and var h) return (w, h, null, 0);
-                return (0, 0, $"viewBox '{viewBox}' is not four numbers with a positive size", 1);
+                if (parts.Length == 4 && Number(parts[2]) is var w && Fits(w) && Number(parts[3]) is var h && Fits(h)) return (w, h, null, 0);
+                return (0, 0, $"viewBox '{viewBox}' is not four numbers with a size above 0 and up to {ContentLimits.MaxNumber}", 1);
             }
-            if (width > 0 && height > 0) return (width, height, null, 0);
+            if (width > 0 && height > 0)
+                return Fits(width) && Fits(height) ? (width, height, null, 0) : (0, 0, $"width and height go up to {ContentLimits.MaxNumber}", 1);
             return (0, 0, "the <svg> has neither a viewBox nor a width and height", 1);
         }
         catch (XmlException e) { return (0, 0, $"not readable as XML: {FirstSentence(e.Message)}", Math.Max(1, e.LineNumber)); }
     }
+
+    static bool Fits(float size) => size is > 0 and <= (float)ContentLimits.MaxNumber;
 
     static string FirstSentence(string text)
     {

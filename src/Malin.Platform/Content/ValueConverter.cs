@@ -157,8 +157,8 @@ internal static class ValueConverter
     const string LevelsPrefix = "levels:";
 
     static int LevelCount(ValueNode n, string word) =>
-        int.TryParse(word.AsSpan(LevelsPrefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out var count) && count > 0
-            ? count : throw Fail(n, $"expected levels:COUNT with a whole number of slots, not '{word}'");
+        int.TryParse(word.AsSpan(LevelsPrefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out var count) && count is > 0 and <= (int)ContentLimits.MaxNumber
+            ? count : throw Fail(n, $"expected levels:COUNT with a whole number of slots from 1 to {ContentLimits.MaxNumber}, not '{word}'");
 
     static Type? ElementType(Type type) =>
         type.IsArray ? type.GetElementType()
@@ -180,8 +180,11 @@ internal static class ValueConverter
     static double Number(ValueNode n, string expected)
     {
         var w = Word(n, expected);
-        return double.TryParse(w, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent,
-            CultureInfo.InvariantCulture, out var v) && double.IsFinite(v) ? v : throw Fail(n, $"expected {expected}, not '{w}'");
+        if (!double.TryParse(w, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent,
+                CultureInfo.InvariantCulture, out var v) || double.IsNaN(v))
+            throw Fail(n, $"expected {expected}, not '{w}'");
+        return Math.Abs(v) <= ContentLimits.MaxNumber
+            ? v : throw Fail(n, $"'{w}' is out of range: numbers in content go from -{ContentLimits.MaxNumber} to {ContentLimits.MaxNumber}");
     }
 
     static float[] Point(ValueNode n, int max)

@@ -29,6 +29,7 @@ public sealed class FrameLoop(Runtime runtime, InputSample input, DrawList drawi
         if (runtime.Capture.PendingCount != 0) SaveCaptures();
         input.Wheel = 0;
         input.Typed = "";
+        input.Keys.Clear();
     }
 
     /// <summary>A screenshot that cannot be written is logged; the game plays on.</summary>

@@ -62,6 +62,7 @@ public sealed class Routines
 
     void Step(Routine r)
     {
+        using var running = _runtime.Enter();
         r.WaitingFor = null;
         r.ResumeAt = 0;
         while (r.Stack.Count > 0)

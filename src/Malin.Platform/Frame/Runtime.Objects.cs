@@ -196,6 +196,7 @@ public sealed partial class Runtime
     /// <summary>Loads a scene at once, outside the frame (the host's first scene).</summary>
     public void StartScene(string name)
     {
+        using var running = Enter();
         LoadScene(name);
         if (_pendingScene != null) SwitchScene();
     }

@@ -53,6 +53,10 @@ public sealed partial class Runtime
     public HttpClientPool Http { get; }
     public Overlay Overlay { get; } = new();
     public ScreenCapture Capture { get; } = new();
+    /// <summary>What the game holds once in this runtime, by type.</summary>
+    public ServiceRegistry Services { get; } = new();
+    /// <summary>What the game reports to whoever watches this runtime.</summary>
+    public EventChannel Events { get; } = new();
 
     /// <summary>Sprites and lines of the running scene, kept by the components themselves.</summary>
     internal readonly List<Sprite> Sprites = new();
@@ -89,6 +93,7 @@ public sealed partial class Runtime
     /// </summary>
     public void Frame(InputSample sample, float deltaSeconds)
     {
+        using var running = Enter();
         // 1. Input, focus and HTTP replies.
         if (sample.Focused == _paused) SetPaused(!sample.Focused);
         Input.Advance(sample);
@@ -97,13 +102,16 @@ public sealed partial class Runtime
         {
             Time.Advance(deltaSeconds);
             RunFirstFrameSteps();                       // 2
-            Physics.DispatchPointer(Input);             // 3: colliders, then UI widgets
-            Ui.DispatchPointer(Input);
+            try { Physics.DispatchPointer(Input); }     // 3: colliders, then UI widgets
+            catch (Exception ex) { Fault("pointer on colliders", ex); }
+            try { Ui.DispatchPointer(Input); }
+            catch (Exception ex) { Fault("pointer on the UI", ex); }
             RunTicks();                                 // 4
             Delayed.RunDue();                           // 5
             Routines.RunDue();
             RunTimedRemovals();
-            Physics.Step(Time.DeltaTime);               // 6
+            try { Physics.Step(Time.DeltaTime); }       // 6
+            catch (Exception ex) { Fault("physics step", ex); }
         }
         FlushRemovals();                                // 7
         if (_pendingScene != null) SwitchScene();
@@ -112,6 +120,7 @@ public sealed partial class Runtime
     /// <summary>8. Builds the frame's drawing: sprites by layer and order, lines, the UI canvas, the overlay.</summary>
     public void Draw(DrawList list)
     {
+        using var running = Enter();
         list.Clear();
         if (SpriteOrderDirty)
         {
@@ -220,6 +229,7 @@ public sealed partial class Runtime
     /// <summary>Runs a moment of a behaviour; a failure is logged and the frame goes on.</summary>
     internal void Call(Behaviour b, Moment moment)
     {
+        using var running = Enter();
         try
         {
             switch (moment)
@@ -241,6 +251,7 @@ public sealed partial class Runtime
     /// <summary>Tells a behaviour its object's collider started touching another one; failures are logged.</summary>
     internal void CallContactStart(Behaviour b, Collider other)
     {
+        using var running = Enter();
         try { b.OnContactStart(other); }
         catch (Exception ex) { Report(b, ex); }
     }
@@ -248,6 +259,7 @@ public sealed partial class Runtime
     /// <summary>Runs a call made on a behaviour's behalf (a delayed call, a handler).</summary>
     internal void Guard(Behaviour b, Action call)
     {
+        using var running = Enter();
         try { call(); }
         catch (Exception ex) { Report(b, ex); }
     }

@@ -22,6 +22,8 @@ public sealed class InputSample
     public DeviceOrientation Orientation = DeviceOrientation.Portrait;
     /// <summary>Text typed during this frame.</summary>
     public string Typed = "";
+    /// <summary>Keys pressed during this frame, in order.</summary>
+    public readonly List<Key> Keys = new();
     public bool Focused = true;
 
     public Vector2 Pointer { get => FingerPosition[0]; set => FingerPosition[0] = value; }
@@ -36,6 +38,8 @@ public sealed class InputSample
         to.Acceleration = Acceleration;
         to.Orientation = Orientation;
         to.Typed = Typed;
+        to.Keys.Clear();
+        to.Keys.AddRange(Keys);
         to.Focused = Focused;
     }
 

@@ -36,6 +36,10 @@ public sealed class InputState
     public Vector3 Acceleration { get; private set; } = new(0, -1, 0);
     public DeviceOrientation Orientation { get; private set; } = DeviceOrientation.Portrait;
     public string TypedText { get; private set; } = "";
+    /// <summary>Keys pressed this frame, in order.</summary>
+    public IReadOnlyList<Key> KeysPressed => _keys;
+
+    readonly List<Key> _keys = new();
 
     internal void Advance(InputSample s)
     {
@@ -70,5 +74,7 @@ public sealed class InputState
         Acceleration = s.Acceleration;
         Orientation = s.Orientation;
         TypedText = s.Typed;
+        _keys.Clear();
+        _keys.AddRange(s.Keys);
     }
 }

@@ -74,13 +74,14 @@ public sealed class HttpTransport : IHttpTransport
 
     static HttpRequestException TooLarge(string url, int maxBytes) => new($"the reply from {url} is larger than {maxBytes} bytes");
 
+    // A charset this runtime does not know, or knows and will not decode (utf-7), is read as UTF-8.
     static string Decode(byte[] bytes, int length, string? charset)
     {
         var encoding = Encoding.UTF8;
         if (!string.IsNullOrEmpty(charset))
         {
             try { encoding = Encoding.GetEncoding(charset.Trim('"')); }
-            catch (ArgumentException) { }
+            catch (Exception e) when (e is ArgumentException or NotSupportedException) { }
         }
         var preamble = encoding.Preamble;
         var skip = preamble.Length > 0 && bytes.AsSpan(0, length).StartsWith(preamble) ? preamble.Length : 0;

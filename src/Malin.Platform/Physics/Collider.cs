@@ -43,6 +43,9 @@ public abstract class Collider : Component
     internal abstract Vector4 ShapeValues { get; }
     internal virtual object? ShapeSource => null;
 
+    /// <summary>How far the shape reaches from its offset, in the object's own units: NaN or infinite for a shape no engine can hold.</summary>
+    internal abstract float Reach { get; }
+
     /// <summary>The engine shape at a placement in its body's frame; null for a shape of no area.</summary>
     internal abstract Shape? BuildShape(in ShapePlacement place);
 

@@ -13,6 +13,7 @@ public sealed class BoxCollider : Collider
     public Vector2 Size { get => _size; set { _size = value; Changed(); } }
 
     internal override Vector4 ShapeValues => new(Size, 0, 0);
+    internal override float Reach => Size.Length() / 2;
 
     internal override Shape? BuildShape(in ShapePlacement place)
     {
@@ -34,6 +35,7 @@ public sealed class CircleCollider : Collider
     public float Radius { get => _radius; set { _radius = value; Changed(); } }
 
     internal override Vector4 ShapeValues => new(Radius, 0, 0, 0);
+    internal override float Reach => MathF.Abs(Radius);
 
     internal override Shape? BuildShape(in ShapePlacement place)
     {
@@ -54,6 +56,16 @@ public sealed class PolygonCollider : Collider
 
     internal override Vector4 ShapeValues => new(Points.Length, 0, 0, 0);
     internal override object? ShapeSource => Points;
+
+    internal override float Reach
+    {
+        get
+        {
+            var reach = 0f;
+            foreach (var p in Points) reach = MathF.Max(reach, p.Length());     // NaN stays NaN
+            return reach;
+        }
+    }
 
     internal override Shape? BuildShape(in ShapePlacement place)
     {

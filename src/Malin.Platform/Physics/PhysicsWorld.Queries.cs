@@ -35,6 +35,8 @@ public sealed partial class PhysicsWorld
     public int RaycastAll(Vector2 origin, Vector2 direction, float distance, int layerMask, List<RayHit> results)
     {
         results.Clear();
+        // A point or direction the engine could not take hits nothing.
+        if (!Fits(origin) || !Fits(direction)) return 0;
         SyncIfChanged();
         _hits = results;
         _mask = layerMask;

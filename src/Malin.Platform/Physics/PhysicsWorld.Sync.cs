@@ -39,6 +39,7 @@ public sealed partial class PhysicsWorld
         if (rb.Body == null)
         {
             var t = rb.Transform;
+            if (!Takes(rb, t.Position.XY(), t.WorldAngleZ)) return;
             var body = _world.CreateBody(t.Position.XY().ToAether(), t.WorldAngleZ * AetherMath.DegToRad, kind);
             body.Tag = rb;
             body.IgnoreCCD = true;      // the engine's swept tests allocate every step; our bodies are slow
@@ -72,12 +73,14 @@ public sealed partial class PhysicsWorld
                 var d = t.Position.XY() - host.Transform.Position.XY();
                 place = new ShapePlacement(AetherMath.Rotate(d, -bodyAngle), t.WorldAngleZ * AetherMath.DegToRad - bodyAngle, scale);
             }
+            if (!Takes(c, place, Vector2.Zero, 0)) return;
         }
         else
         {
+            place = new ShapePlacement(Vector2.Zero, 0, scale);
+            if (!Takes(c, place, t.Position.XY(), t.WorldAngleZ)) return;
             target = c.OwnBody ??= CreateFixedBody(c);
             PlaceFixed(c, target);
-            place = new ShapePlacement(Vector2.Zero, 0, scale);
         }
         var key = new ShapeKey(place, c.Offset, c.ShapeValues, c.ShapeSource);
         if (c.BuiltOn == target && c.BuiltKey == key) return;
@@ -105,7 +108,8 @@ public sealed partial class PhysicsWorld
         var scale = t.LossyScale.XY();
         var m = t.WorldMatrix;
         var det = m.M11 * m.M22 - m.M12 * m.M21;
-        if (det == 0 || det > 0 == scale.X * scale.Y > 0) return scale;
+        // A matrix gone non-finite has no mirror to find; the caller refuses such a placement.
+        if (!float.IsFinite(det) || det == 0 || det > 0 == scale.X * scale.Y > 0) return scale;
         // Mirrored by a turn out of the plane: find the flipped axis against the z angle alone.
         var (sin, cos) = MathF.SinCos(t.WorldAngleZ * AetherMath.DegToRad);
         var alongX = m.M11 * cos + m.M12 * sin;
@@ -153,7 +157,7 @@ public sealed partial class PhysicsWorld
     /// Dynamic bodies go where their object is only when code moved it since the body last wrote it;
     /// kinematic and static bodies always follow their object.
     /// </summary>
-    static void PlaceBody(RigidBody rb, Body body)
+    void PlaceBody(RigidBody rb, Body body)
     {
         var t = rb.Transform;
         var pos = t.Position.XY();
@@ -167,6 +171,7 @@ public sealed partial class PhysicsWorld
             var ap = pos.ToAether();
             if (body.Position == ap && body.Rotation == angle * AetherMath.DegToRad) return;
         }
+        if (!Takes(rb, pos, angle)) return;
         var p = pos.ToAether();
         if (body.BodyType != BodyType.Dynamic) WakeTouching(body);
         body.SetTransform(ref p, angle * AetherMath.DegToRad);
@@ -183,11 +188,12 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Spreads the body's mass over its shapes by area.</summary>
-    static void FixMass(RigidBody rb, Body body)
+    void FixMass(RigidBody rb, Body body)
     {
         var area = 0f;
         for (var i = 0; i < body.FixtureList.Count; i++) area += body.FixtureList[i].Shape.MassData.Area;
         var density = rb.Mass > 0 && area > 0 ? rb.Mass / area : 1f;
+        if (!float.IsFinite(density)) { Refuse(rb, $"a mass of {rb.Mass} refused: no finite density over an area of {area}"); return; }
         for (var i = 0; i < body.FixtureList.Count; i++) body.FixtureList[i].Shape.Density = density;
         body.ResetMassData();
         rb.MassDirty = false;

@@ -32,7 +32,12 @@ public sealed partial class PhysicsWorld
     public Vector2 Gravity
     {
         get => _gravity;
-        set { _gravity = value; _world.Gravity = value.ToAether(); }
+        set
+        {
+            if (!Fits(value)) { _runtime.Log.Error(FormattableString.Invariant($"physics: a gravity of {value.X},{value.Y} refused: not finite or past ±{MaxExtent}")); return; }
+            _gravity = value;
+            _world.Gravity = value.ToAether();
+        }
     }
 
     internal void Add(Collider c)
@@ -44,6 +49,7 @@ public sealed partial class PhysicsWorld
     internal void Remove(Collider c)
     {
         DropFixture(c);
+        _refused.Remove(c);
         if (c.OwnBody != null)
         {
             WakeTouching(c.OwnBody);
@@ -62,6 +68,7 @@ public sealed partial class PhysicsWorld
 
     internal void Remove(RigidBody rb)
     {
+        _refused.Remove(rb);
         if (rb.Body != null)
         {
             // Its shapes go with it; they come back as fixed shapes or on another body at the next sync.
@@ -100,10 +107,10 @@ public sealed partial class PhysicsWorld
         {
             var body = rb.Body;
             if (body == null || !body.Enabled || body.BodyType != BodyType.Dynamic) { rb.PendingForce = Vector2.Zero; continue; }
-            if (rb.PendingForce != Vector2.Zero) body.ApplyForce(rb.PendingForce.ToAether());
+            if (rb.PendingForce != Vector2.Zero) Push(rb, body, rb.PendingForce);
             if (last) rb.PendingForce = Vector2.Zero;
             // The engine knows one gravity; a body's scale adds the difference (a resting, sleeping body needs none).
-            if (rb.GravityScale != 1f && body.Awake) body.ApplyForce((_gravity * ((rb.GravityScale - 1f) * body.Mass)).ToAether());
+            if (rb.GravityScale != 1f && body.Awake) Push(rb, body, _gravity * ((rb.GravityScale - 1f) * body.Mass));
         }
     }
 

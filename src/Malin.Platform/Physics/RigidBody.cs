@@ -30,6 +30,11 @@ public sealed class RigidBody : Component
         get => Body != null ? Body.LinearVelocity.ToNumerics() : _velocity;
         set
         {
+            if (!PhysicsWorld.Fits(value))
+            {
+                Runtime.Physics.Refuse(this, $"a velocity of {value.X},{value.Y} refused: not finite or past ±{PhysicsWorld.MaxExtent}");
+                return;
+            }
             _velocity = value;
             if (Body == null) return;
             Body.LinearVelocity = value.ToAether();
@@ -44,6 +49,11 @@ public sealed class RigidBody : Component
         get => Body != null ? Body.AngularVelocity * AetherMath.RadToDeg : _angularVelocity;
         set
         {
+            if (!PhysicsWorld.Fits(value))
+            {
+                Runtime.Physics.Refuse(this, $"an angular velocity of {value}°/s refused: not finite or past ±{PhysicsWorld.MaxExtent}");
+                return;
+            }
             _angularVelocity = value;
             if (Body == null) return;
             Body.AngularVelocity = value * AetherMath.DegToRad;

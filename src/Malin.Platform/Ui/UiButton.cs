@@ -38,6 +38,7 @@ public sealed class UiButton : UiElement, IUiPressHandler
     /// <summary>Runs the bindings in order, then the listeners; a failing one is logged and the rest run.</summary>
     public void Click()
     {
+        using var running = Runtime.Enter();
         var bindings = OnClick.Count;
         for (var i = 0; i < bindings && i < OnClick.Count; i++)
         {

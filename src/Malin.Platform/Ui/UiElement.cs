@@ -16,6 +16,11 @@ public class UiElement : Component
     public bool PointerTarget { get; set; } = true;
     /// <summary>Off: neither drawn nor hit, though its object stays active.</summary>
     public bool Enabled { get; set; } = true;
+    /// <summary>
+    /// Keys that act on this element as a tap at its centre would, while nothing covers it: a
+    /// button is clicked; any other element just takes the key, so that nothing behind it does.
+    /// </summary>
+    public List<Key> Keys { get; set; } = new();
 
     /// <summary>The rectangle on the screen in pixels, after scaling (turning is not counted).</summary>
     public Rect2 ScreenRect

@@ -68,6 +68,9 @@ public sealed partial class UiSystem
     /// <summary>Every UI element of the running scene, in the order they joined it.</summary>
     public IReadOnlyList<UiElement> Elements => _elements;
 
+    /// <summary>The element the press in progress landed on, while the pointer stays down.</summary>
+    public UiElement? PressedElement => _pressElement;
+
     /// <summary>The topmost shown pointer-target element at a screen point, or none.</summary>
     public UiElement? ElementAt(Vector2 point)
     {
@@ -121,6 +124,8 @@ public sealed partial class UiSystem
         if (input.ScrollAxis != 0 && _hover != null && FindUp<UiScrollView>(_hover.Owner)?.Get<UiScrollView>() is { } view)
             view.Wheel(input.ScrollAxis);
         if (input.TypedText.Length > 0) FocusedInput?.Type(input.TypedText);
+        var keys = input.KeysPressed;
+        for (var i = 0; i < keys.Count; i++) PressKey(keys[i]);
     }
 
     void Press(Vector2 at)

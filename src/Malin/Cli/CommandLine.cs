@@ -3,6 +3,7 @@ using System.CommandLine.Help;
 using Malin.Platform;
 using Malin.Platform.Raylib;
 using Malin.Replay;
+using Malin.Tools;
 
 namespace Malin.Cli;
 
@@ -25,6 +26,16 @@ public sealed class CommandLine
     readonly Option<int> _seed = new("--seed") { Description = "Seed of the game's random numbers (default 0)", HelpName = "N" };
     readonly Option<string> _screenshot = new("--screenshot") { Description = "Save the last frame drawn as a PNG (needs --window)", HelpName = "PNG" };
     readonly Option<bool> _quiet = new("--quiet") { Description = "Print only failed checks and the end of each file" };
+    readonly Option<int?> _level = LevelOption();
+    readonly Option<bool> _watch = new("--watch") { Description = "Reload the content whenever a file under it is saved (Ctrl+R reloads at any time)" };
+    readonly Option<string> _record = new("--record") { Description = "Write the session as a scenario that replays it (with a throwaway store unless --data is given)", HelpName = "FILE" };
+
+    static Option<int?> LevelOption()
+    {
+        var level = new Option<int?>("--level") { Description = "Start on the play screen at level N (with a throwaway store unless --data is given)", HelpName = "N" };
+        level.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--level takes a level number from 1"); });
+        return level;
+    }
 
     public CommandLine(TextWriter stdout, TextWriter stderr)
     {
@@ -66,11 +77,14 @@ public sealed class CommandLine
         root.Options.Add(_data);
         root.Options.Add(_content);
         root.Options.Add(_scene);
+        root.Options.Add(_level);
+        root.Options.Add(_watch);
+        root.Options.Add(_record);
         root.SetAction(Play);
 
         var replay = new Command("replay", "Play scenario files and print one JSON line per event");
         replay.Arguments.Add(_files);
-        foreach (var o in new Option[] { _window, _data, _content, _seed, _screenshot, _quiet }) replay.Options.Add(o);
+        foreach (var o in new Option[] { _window, _data, _content, _seed, _screenshot, _quiet, _level }) replay.Options.Add(o);
         replay.SetAction(Replay);
         root.Subcommands.Add(replay);
 
@@ -98,22 +112,28 @@ public sealed class CommandLine
         if (!Directory.Exists(contentDir)) return Fail($"no content folder {contentDir}");
         var log = new GameLog();
         log.Written += line => { if (line.Level == LogLevel.Error) _err.WriteLine(line.Text); };
+        var level = p.GetValue(_level);
+        var record = p.GetValue(_record);
+        // A level maker's session leaves the player's own store alone.
+        var temp = p.GetValue(_data) == null && (level != null || record != null) ? Directory.CreateTempSubdirectory("malin-play-").FullName : null;
         try
         {
+            var options = new PlayOptions(contentDir, p.GetValue(_data) ?? temp ?? GameSetup.DefaultDataDir,
+                p.GetValue(_scene) ?? GameSetup.FirstScene, level, p.GetValue(_watch), record);
             var (content, opened) = GameSetup.OpenWindow(l => GameSetup.LoadContent(contentDir, l), new WindowOptions(), log);
             using var window = opened;
-            var scene = p.GetValue(_scene) ?? GameSetup.FirstScene;
-            if (!content.HasScene(scene)) return Fail($"no scene named {scene}");
-            var runtime = GameSetup.InWindow(window, content, p.GetValue(_data) ?? GameSetup.DefaultDataDir, GameSetup.NetworkHttp(), 0, log);
-            runtime.StartScene(scene);
-            window.Run(runtime);
-            runtime.Store.Save();
+            if (!content.HasScene(options.Scene)) return Fail($"no scene named {options.Scene}");
+            WindowSession.Play(window, content, options, log);
             return 0;
         }
         catch (Exception ex)
         {
             _err.WriteLine($"malin: {ex.Message}");
             return 1;
+        }
+        finally
+        {
+            if (temp != null) try { Directory.Delete(temp, recursive: true); } catch (IOException) { }
         }
     }
 
@@ -125,7 +145,8 @@ public sealed class CommandLine
             ContentDir: p.GetValue(_content),
             Seed: p.GetValue(_seed),
             Screenshot: p.GetValue(_screenshot),
-            Quiet: p.GetValue(_quiet));
+            Quiet: p.GetValue(_quiet),
+            Level: p.GetValue(_level));
         if (ReplayContent == null && !Directory.Exists(options.ContentDir ?? GameSetup.DefaultContentDir))
             return Fail($"no content folder {options.ContentDir ?? GameSetup.DefaultContentDir}");
         var command = new ReplayCommand(_out, _err);

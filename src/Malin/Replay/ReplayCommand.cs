@@ -17,6 +17,17 @@ public sealed class ReplayCommand(TextWriter stdout, TextWriter stderr)
 
     public Func<IGameProbe> CreateProbe { get; init; } = GameSetup.CreateProbe;
 
+    GameLog _loadLog = new();
+
+    /// <summary>A run's log, starting with what reading the content said.</summary>
+    GameLog RunLog()
+    {
+        var log = new GameLog();
+        foreach (var line in _loadLog.Lines)
+            if (line.Level == LogLevel.Error) log.Error(line.Text); else log.Info(line.Text);
+        return log;
+    }
+
     public int Run(IReadOnlyList<string> files, ReplayOptions options)
     {
         if (options.Screenshot != null && !options.Window)
@@ -24,12 +35,16 @@ public sealed class ReplayCommand(TextWriter stdout, TextWriter stderr)
             stderr.WriteLine("malin replay: --screenshot needs --window (the headless run draws no picture)");
             return CannotRun;
         }
+        // The content is read once for all the files: each run builds its scenes from it afresh.
+        var loadLog = new GameLog();
+        var content = new Lazy<IContent>(() => LoadContent(options, loadLog));
+        _loadLog = loadLog;
         var worst = Passed;
-        foreach (var file in files) worst = Math.Max(worst, RunFile(file, options));
+        foreach (var file in files) worst = Math.Max(worst, RunFile(file, options, content));
         return worst;
     }
 
-    int RunFile(string file, ReplayOptions options)
+    int RunFile(string file, ReplayOptions options, Lazy<IContent> content)
     {
         Scenario scenario;
         try { scenario = ScenarioParser.ParseFile(file); }
@@ -39,7 +54,7 @@ public sealed class ReplayCommand(TextWriter stdout, TextWriter stderr)
         try
         {
             ScenarioRun run;
-            try { run = options.Window ? InWindow(scenario, options, temp) : Headless(scenario, options, temp); }
+            try { run = options.Window ? InWindow(scenario, options, temp, content.Value) : Headless(scenario, options, temp, content.Value); }
             catch (Exception ex) when (ex is not ScenarioError)
             {
                 // Content that does not load, or a window that cannot open: nothing was played.
@@ -51,6 +66,7 @@ public sealed class ReplayCommand(TextWriter stdout, TextWriter stderr)
                 stderr.WriteLine(run.Error.Message);
                 return CannotRun;
             }
+            if (run.Fault != null) stderr.WriteLine(run.Fault);
             return run.Failed > 0 ? CheckFailed : Passed;
         }
         finally
@@ -59,27 +75,34 @@ public sealed class ReplayCommand(TextWriter stdout, TextWriter stderr)
         }
     }
 
-    ScenarioRun Headless(Scenario scenario, ReplayOptions options, string? temp)
+    ScenarioRun Headless(Scenario scenario, ReplayOptions options, string? temp, IContent content)
     {
-        var log = new GameLog();
-        var content = LoadContent(options, log);
+        var log = RunLog();
         var host = GameSetup.Headless(content, options.DataDir ?? temp!, options.Seed, log);
-        var run = new ScenarioRun(scenario, host.Runtime, host.Http, CreateProbe(), new EventWriter(stdout, options.Quiet));
+        var run = NewRun(scenario, host.Runtime, host.Http, options);
         PlayHeadless(run, host);
         return run;
+    }
+
+    ScenarioRun NewRun(Scenario scenario, Runtime runtime, ScriptedHttp http, ReplayOptions options, Action<string>? screenshot = null)
+    {
+        if (options.Level is { } level) GameSetup.StoreLevel(runtime.Store, level);
+        return new ScenarioRun(scenario, runtime, http, CreateProbe(), new EventWriter(stdout, options.Quiet), screenshot)
+        {
+            FirstScene = options.Level != null ? GameSetup.PlayScene : GameSetup.FirstScene,
+        };
     }
 
     /// <summary>Plays a run to its end on the headless host.</summary>
     internal static void PlayHeadless(ScenarioRun run, HeadlessHost host) => host.Play(new ScenarioInput(run));
 
-    ScenarioRun InWindow(Scenario scenario, ReplayOptions options, string? temp)
+    ScenarioRun InWindow(Scenario scenario, ReplayOptions options, string? temp, IContent content)
     {
-        var log = new GameLog();
-        var (content, opened) = GameSetup.OpenWindow(l => LoadContent(options, l), new WindowOptions(), log);
-        using var window = opened;
+        var log = RunLog();
+        using var window = new WindowHost(new WindowOptions(), log);
         var http = new ScriptedHttp();
         var runtime = GameSetup.InWindow(window, content, options.DataDir ?? temp!, http, options.Seed, log);
-        var run = new ScenarioRun(scenario, runtime, http, CreateProbe(), new EventWriter(stdout, options.Quiet), window.SaveScreenshot);
+        var run = NewRun(scenario, runtime, http, options, window.SaveScreenshot);
         window.Play(runtime, new ScenarioInput(run));
         if (!run.Finished) run.Abort("the window closed before the scenario ended");
         else if (options.Screenshot != null) window.SaveScreenshot(options.Screenshot);

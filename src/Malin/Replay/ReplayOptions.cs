@@ -1,10 +1,11 @@
 namespace Malin.Replay;
 
-/// <summary>How <c>malin replay</c> runs its files.</summary>
+/// <summary>How <c>malin replay</c> runs its files; <c>Level</c> starts each on the play screen at that level.</summary>
 public sealed record ReplayOptions(
     bool Window = false,
     string? DataDir = null,
     string? ContentDir = null,
     int Seed = 0,
     string? Screenshot = null,
-    bool Quiet = false);
+    bool Quiet = false,
+    int? Level = null);

@@ -72,6 +72,7 @@ public sealed record TiltStep(int Line, Vector3 Acceleration) : Step(Line);
 public sealed record OrientStep(int Line, DeviceOrientation Orientation) : Step(Line);
 public sealed record ShakeStep(int Line, double Seconds) : Step(Line);
 public sealed record TypeStep(int Line, string Text) : Step(Line);
+public sealed record KeyStep(int Line, Key Key) : Step(Line);
 public sealed record ClickStep(int Line, Target At) : Step(Line);
 public sealed record FocusStep(int Line, bool Focused) : Step(Line);
 /// <summary>The world clock's time text from now on; null makes it fail.</summary>

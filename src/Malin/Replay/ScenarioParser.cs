@@ -69,6 +69,7 @@ public static class ScenarioParser
     /// <summary>Reads the file a <c>play</c> step names, relative to the file it is written in.</summary>
     static Scenario Played(string from, string name, IReadOnlyList<string> playing)
     {
+        if (name.IndexOfAny(Path.GetInvalidPathChars()) >= 0) throw new FormatException($"play: '{name}' is not a file name");
         var path = Path.Combine(Path.GetDirectoryName(from) ?? "", name);
         if (playing.Contains(Path.GetFullPath(path))) throw new FormatException($"play {name}: a scenario cannot play itself, directly or through others");
         if (!File.Exists(path)) throw new FormatException($"play {name}: file not found ({path})");
@@ -156,6 +157,7 @@ public static class ScenarioParser
                 if (args.Count > 1) throw new FormatException("shake takes at most one duration");
                 return new ShakeStep(line, args.Count == 1 ? NonNegative(Number(args[0])) : 0.5);
             case "type": Count(name, args, 1); return new TypeStep(line, Text(args[0]));
+            case "key": Count(name, args, 1); return new KeyStep(line, KeyNamed(Word(args[0])));
             case "click":
             {
                 Count(name, args, 1);
@@ -179,6 +181,18 @@ public static class ScenarioParser
             default: throw new FormatException($"unknown step {name}");
         }
     }
+
+    /// <summary>A key as scenarios write it: escape, enter, backspace, up, down, or a digit 0 to 9.</summary>
+    static Key KeyNamed(string w) => w switch
+    {
+        "escape" => Key.Escape,
+        "enter" => Key.Enter,
+        "backspace" => Key.Backspace,
+        "up" => Key.Up,
+        "down" => Key.Down,
+        [>= '0' and <= '9'] => Key.Digit0 + (w[0] - '0'),
+        _ => throw new FormatException($"key takes escape, enter, backspace, up, down or a digit 0 to 9, not {w}"),
+    };
 
     /// <param name="step">The step the check belongs to (expect or until), for messages.</param>
     static Check ParseCheck(string step, string kind, List<Token> a)
@@ -293,7 +307,7 @@ public static class ScenarioParser
         for (var i = 0; i < parts.Length; i++)
         {
             if (!TryNumber(parts[i], out var d)) throw new FormatException($"not a point: {w}");
-            values[i] = (float)d;
+            values[i] = (float)Finite(d, w);
         }
         return values;
     }
@@ -350,11 +364,15 @@ public static class ScenarioParser
     static double Number(Token t)
     {
         var w = Word(t);
-        return TryNumber(w, out var d) ? d : throw new FormatException($"not a number: {w}");
+        return TryNumber(w, out var d) ? Finite(d, w) : throw new FormatException($"not a number: {w}");
     }
 
     static bool TryNumber(string w, out double d) =>
         double.TryParse(w, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out d);
+
+    // The game takes numbers as floats: NaN, the infinities and what overflows to them are refused.
+    static double Finite(double d, string w) =>
+        float.IsFinite((float)d) ? d : throw new FormatException($"not a finite number: {w}");
 
     static int Count(Token t)
     {

@@ -28,6 +28,7 @@ public sealed class ScenarioRun : IGameEvents
     IEnumerator<bool>? _steps;
     bool _started;
     bool _inFrame;
+    string? _frameFault;
     // Where the step running now was written: a played file's steps name that file.
     string _file;
     int _line;
@@ -52,6 +53,7 @@ public sealed class ScenarioRun : IGameEvents
         runtime.SceneLoaded += _out.Scene;
         runtime.Store.Saved += OnSaved;
         runtime.Sound.Played += OnPlayed;
+        runtime.Faulted += OnFaulted;
         probe.Attach(runtime, this);
     }
 
@@ -62,7 +64,12 @@ public sealed class ScenarioRun : IGameEvents
     public int Failed { get; private set; }
     /// <summary>Why the scenario stopped early, when it did.</summary>
     public ScenarioError? Error { get; private set; }
+    /// <summary>FILE:LINE: what failed, when the game itself failed in the frame a step played; the run stopped there, as a failed check.</summary>
+    public string? Fault { get; private set; }
     public bool Finished { get; private set; }
+
+    /// <summary>The scene the game starts on when the scenario does not begin with a load.</summary>
+    public string FirstScene { get; init; } = GameSetup.FirstScene;
 
     /// <summary>At the end of its steps the run waits for more (<see cref="Feed"/>) instead of ending; an error still ends it.</summary>
     public bool Open { get; init; }
@@ -79,6 +86,13 @@ public sealed class ScenarioRun : IGameEvents
     {
         if (Finished) return false;
         if (_inFrame) EndFrame();
+        if (_frameFault != null)
+        {
+            Fault = $"{_file}:{_line}: the game failed in this step's frame: {_frameFault}";
+            Failed++;
+            Finish();
+            return false;
+        }
         if (_steps == null)
         {
             if (_next == null) return false;
@@ -121,6 +135,7 @@ public sealed class ScenarioRun : IGameEvents
         _runtime.SceneLoaded -= _out.Scene;
         _runtime.Store.Saved -= OnSaved;
         _runtime.Sound.Played -= OnPlayed;
+        _runtime.Faulted -= OnFaulted;
     }
 
     void EndFrame()
@@ -128,6 +143,7 @@ public sealed class ScenarioRun : IGameEvents
         _inFrame = false;
         Input.Wheel = 0;
         Input.Typed = "";
+        Input.Keys.Clear();
         if (_nextSoundFrom is { } from) { _soundFrom = from; _nextSoundFrom = null; }
     }
 
@@ -144,7 +160,7 @@ public sealed class ScenarioRun : IGameEvents
                 At(steps.Current);
                 foreach (var _ in Run(steps.Current.Step)) { }
             }
-            if (!more || steps.Current.Step is not LoadStep) _runtime.StartScene(GameSetup.FirstScene);
+            if (!more || steps.Current.Step is not LoadStep) _runtime.StartScene(FirstScene);
         }
         for (; more; more = steps.MoveNext())
         {
@@ -257,6 +273,10 @@ public sealed class ScenarioRun : IGameEvents
                 break;
             case TypeStep s:
                 Input.Typed = s.Text;
+                yield return true;
+                break;
+            case KeyStep s:
+                Input.Keys.Add(s.Key);
                 yield return true;
                 break;
             case FocusStep s:
@@ -375,6 +395,8 @@ public sealed class ScenarioRun : IGameEvents
         _logTexts.Add(line.Text);
         _out.Log(line);
     }
+
+    void OnFaulted(string text) => _frameFault ??= text;
 
     void OnSaved(string key, object? value)
     {

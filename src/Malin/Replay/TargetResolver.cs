@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using System.Reflection;
 using Malin.Platform;
 
 namespace Malin.Replay;
@@ -70,7 +69,7 @@ public sealed class TargetResolver(Runtime runtime)
     }
 
     /// <summary>
-    /// The registered instance of a class (its static Instance, when set and alive), else its first
+    /// The instance of a class registered with the runtime's services (when alive), else its first
     /// live instance: behaviours in creation order, other components in hierarchy order.
     /// </summary>
     public Component? ClassInstance(string className)
@@ -91,14 +90,8 @@ public sealed class TargetResolver(Runtime runtime)
         return first ?? FirstInTree(className);
     }
 
-    static Component? RegisteredInstance(Type type)
-    {
-        const BindingFlags statics = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static | BindingFlags.FlattenHierarchy;
-        object? value = type.GetProperty("Instance", statics) is { GetMethod: not null } p && p.GetIndexParameters().Length == 0
-            ? p.GetValue(null)
-            : type.GetField("Instance", statics)?.GetValue(null);
-        return value is Component c && c.IsAlive && !c.IsRemoving ? c : null;
-    }
+    Component? RegisteredInstance(Type type) =>
+        runtime.Services.Get(type) is Component c && c.IsAlive && !c.IsRemoving ? c : null;
 
     Component? FindFirst(Type type)
     {

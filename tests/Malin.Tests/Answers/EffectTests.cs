@@ -40,7 +40,7 @@ public class EffectTests
         stage.Frame();
 
         if (which == "touch") stage.Press(1, 2);
-        else stage.Game.EffectCheck(which == "right", new Vector2(1, 2), true);
+        else using (stage.Runtime.Enter()) stage.Game.EffectCheck(which == "right", new Vector2(1, 2), true);
         var name = which == "touch" ? "EffectTouch" : which == "right" ? "EffectRight" : "EffectWrong";
         var effect = which == "touch"
             ? stage.Runtime.Roots.Single(r => r.Name == name)

@@ -47,7 +47,7 @@ public class GroupTests
             list.Add<RandomAnswers>()._listAnswer = list;
             stage.Frame();
             first = Places(list);
-            stage.Game.EffectCheck(false, Vector2.Zero, true);
+            using (stage.Runtime.Enter()) stage.Game.EffectCheck(false, Vector2.Zero, true);
             stage.Wait(0.45f);
             Assert.Equal(first, Places(list));
             stage.Wait(0.1f);

@@ -116,10 +116,13 @@ public class PointerTests
         var stage = new PlayStage();
         stage.Frame();
 
-        stage.Game.EffectCheck(false, Vector2.Zero, true);
-        stage.Game.EffectCheck(true, new Vector2(2, 2), true);
-        stage.Game.EffectCheck(true, Vector2.Zero, true);
-        stage.Game.EffectCheck(false, Vector2.Zero, true);
+        using (stage.Runtime.Enter())
+        {
+            stage.Game.EffectCheck(false, Vector2.Zero, true);
+            stage.Game.EffectCheck(true, new Vector2(2, 2), true);
+            stage.Game.EffectCheck(true, Vector2.Zero, true);
+            stage.Game.EffectCheck(false, Vector2.Zero, true);
+        }
 
         Assert.Equal(1, stage.Effects("Wrong"));
         Assert.Equal(1, stage.Effects("Right"));
@@ -137,10 +140,10 @@ public class PointerTests
     {
         var stage = new PlayStage(new HeadlessHost(new CodeContent().Scene("Menu", _ => [])));
         stage.Frame();
-        stage.Game.EffectCheck(true, Vector2.Zero, true);
+        using (stage.Runtime.Enter()) stage.Game.EffectCheck(true, Vector2.Zero, true);
         stage.Wait(0.4f);
 
-        stage.Game.Btn_BackHome();
+        using (stage.Runtime.Enter()) stage.Game.Btn_BackHome();
         var shown = false;
         for (var i = 0; i < 60; i++)
         {

@@ -22,6 +22,8 @@ public sealed class CommandLineTests
     [InlineData("replay", "a.scn", "--data")]
     [InlineData("check", "extra")]
     [InlineData("dance")]
+    [InlineData("--level", "0")]
+    [InlineData("replay", "--level", "-3", "a.scn")]
     public void A_bad_argument_prints_one_line_and_the_usage(params string[] args)
     {
         var (status, stdout, stderr) = Run(args);
@@ -38,10 +40,10 @@ public sealed class CommandLineTests
     {
         var (status, top, _) = Run("--help");
         Assert.Equal(0, status);
-        foreach (var word in new[] { "replay", "check", "--data", "--content", "--help" }) Assert.Contains(word, top);
+        foreach (var word in new[] { "replay", "check", "--data", "--content", "--level", "--watch", "--record", "--help" }) Assert.Contains(word, top);
 
         var (_, replay, _) = Run("replay", "--help");
-        foreach (var word in new[] { "FILE", "--window", "--data", "--content", "--seed", "--screenshot", "--quiet" }) Assert.Contains(word, replay);
+        foreach (var word in new[] { "FILE", "--window", "--data", "--content", "--seed", "--level", "--screenshot", "--quiet" }) Assert.Contains(word, replay);
 
         var (_, check, _) = Run("check", "--help");
         Assert.Contains("--content", check);

@@ -48,6 +48,20 @@ public sealed class RefusalTests
         { "bad-svg", [
             "sprites/broken.svg:1: the <svg> has neither a viewBox nor a width and height",
             "sprites/notxml.svg:2: not readable as XML: Unexpected end of file has occurred"] },
+        { "bad-numbers", [
+            "scenes/Test.scene:3: position takes numbers from -10000 to 10000, not '3.4e38'",
+            "scenes/Test.scene:4: scale takes numbers from -1000 to 1000 other than 0, not '0'",
+            "scenes/Test.scene:6: position takes numbers, not 'NaN'",
+            "scenes/Test.scene:8: scale takes numbers from -1000 to 1000 other than 0, not '2000'",
+            "scenes/Test.scene:10: rotation takes numbers from -10000 to 10000, not '1e39'",
+            "scenes/Test.scene:15: '1e39' is out of range: numbers in content go from -10000 to 10000",
+            "scenes/Test.scene:17: '3.4e38' is out of range: numbers in content go from -10000 to 10000",
+            "scenes/Test.scene:18: '-10000.5' is out of range: numbers in content go from -10000 to 10000",
+            "scenes/Test.scene:20: expected a number, not 'NaN'",
+            "scenes/Test.scene:21: '1e300' is out of range: numbers in content go from -10000 to 10000",
+            "scenes/Test.scene:23: 'Infinity' is out of range: numbers in content go from -10000 to 10000",
+            "sprites/huge.svg:1: viewBox '0 0 1e39 100' is not four numbers with a size above 0 and up to 10000",
+            "sprites/wide.svg:1: width and height go up to 10000"] },
         { "bad-json", ["resources/Bank.json:3: not valid JSON: The JSON object contains a trailing comma at the end which is not supported in this mode"] },
         { "two-roots", ["templates/Pair.template:3: a template holds exactly one top-level object"] },
         { "duplicate-template", ["levels/level-1.template:1: another file, templates/level-1.template, has the name 'level-1'"] },
@@ -60,7 +74,8 @@ public sealed class RefusalTests
             "levels/level-0.template:1: a level file is named level-N, with N its level number from 1",
             "levels/level-1.template:1: level 1 has another file, levels/level-01.template",
             "levels/level-3.template:1: level 3 is past the level list at scenes/Play.scene:3, which holds 2",
-            "scenes/Play.scene:6: expected levels:COUNT with a whole number of slots, not 'levels:0'"] },
+            "scenes/Play.scene:6: expected levels:COUNT with a whole number of slots from 1 to 10000, not 'levels:0'",
+            "scenes/Play.scene:9: expected levels:COUNT with a whole number of slots from 1 to 10000, not 'levels:2000000000'"] },
         { "bad-placements", [
             "scenes/Test.scene:2: no template named 'Missing'",
             "scenes/Test.scene:3: expected 'template NAME' or 'template NAME as CHILDNAME'",
@@ -110,6 +125,23 @@ public sealed class LoadRefusalTests
         var e = Assert.Single(errors);
         Assert.Equal(("sounds/bad.synth", 3), (e.File, e.Line));
         Assert.DoesNotContain("line 3", e.Reason);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 1)]
+    public void A_file_past_the_size_cap_is_a_fault_of_the_whole_file(long over, int faults)
+    {
+        var dir = Directory.CreateTempSubdirectory("malin-cap-").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(dir, "resources"));
+            File.WriteAllText(Path.Combine(dir, "resources", "Big.txt"), new string('x', (int)(ContentLimits.MaxFileBytes + over)));
+            var errors = ContentCheck.Run(dir, ContentTestKit.TestRegistry);
+            Assert.Equal(faults, errors.Count);
+            if (faults > 0) Assert.Equal("resources/Big.txt: 4194305 bytes, more than the 4 MiB a content file may hold", errors[0].ToString());
+        }
+        finally { Directory.Delete(dir, recursive: true); }
     }
 
     [Fact]

@@ -3,7 +3,6 @@ using Xunit;
 
 namespace Malin.Tests.Content;
 
-[Collection(Malin.Tests.Game.GameCollection.Name)]
 public sealed class ShippedContentTests
 {
     [Fact]

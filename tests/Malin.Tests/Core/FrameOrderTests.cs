@@ -121,7 +121,7 @@ public class FrameOrderTests
         rec["early"].OnFrame[1] = _ => throw new InvalidOperationException("boom");
         host.Step();
         Assert.Contains("1:q.tick", journal);
-        Assert.Contains(host.Runtime.Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("boom"));
+        Assert.Contains(new LogLine(LogLevel.Error, "Recorder on early: InvalidOperationException: boom"), host.Runtime.Log.Lines);
     }
 
     [Fact]

@@ -6,7 +6,6 @@ using Xunit;
 namespace Malin.Tests.Device;
 
 /// <summary>The device scenario played headless on the shipped content, through the same device state as the window's bar.</summary>
-[Collection("ShakeControl.Instance")]
 public sealed class DeviceScenarioTests
 {
     [Fact]

@@ -5,11 +5,7 @@ using Xunit;
 
 namespace Malin.Tests.Device;
 
-[CollectionDefinition("ShakeControl.Instance", DisableParallelization = true)]
-public sealed class ShakeInstanceCollection;
-
 /// <summary>Shake detection over accelerometer traces, checked once a frame as the shake levels do.</summary>
-[Collection("ShakeControl.Instance")]
 public sealed class ShakeControlTests
 {
     /// <summary>Checks for a shake every frame and notes the frames (1 = the first) on which it saw one.</summary>
@@ -21,8 +17,7 @@ public sealed class ShakeControlTests
         protected internal override void OnTick()
         {
             _frame++;
-            // This scene's own: other tests' scenes may still hold the registered one.
-            var shake = Owner.Get<ShakeControl>()!;
+            var shake = ShakeControl.Instance!;
             shake.CheckShake();
             if (shake._checkShake) Shaken.Add(_frame);
         }
@@ -111,17 +106,17 @@ public sealed class ShakeControlTests
             b.Add<ShakeControl>();
             return [a, b];
         });
-        // The scene of an earlier test has ended.
-        if (ShakeControl.Instance is { } old) old.Runtime.RemoveNow(old.Owner);
         var host = new HeadlessHost(content);
         host.Runtime.StartScene("Play");
-        var first = ShakeControl.Instance;
+        var first = host.Runtime.Services.Get<ShakeControl>();
         Assert.Equal("First", first!.Owner.Name);
 
         host.Runtime.LoadScene("Play");
         host.Step();
 
-        Assert.NotSame(first, ShakeControl.Instance);
-        Assert.True(ShakeControl.Instance.Alive());
+        var next = host.Runtime.Services.Get<ShakeControl>();
+        Assert.NotSame(first, next);
+        Assert.Equal("First", next!.Owner.Name);
+        Assert.True(next.Alive());
     }
 }

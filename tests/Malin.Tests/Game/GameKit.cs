@@ -11,10 +11,10 @@ internal sealed class GameKit
         ContentLibrary.Load(ContentTestKit.ShippedContent, ContentTestKit.GameRegistry, new GameLog()));
 
     public GameKit(string scene = "Menu", Action<SettingsStore>? store = null, Dictionary<string, string?>? texts = null,
-        Action<Runtime>? before = null)
+        Action<Runtime>? before = null, string? storeFile = null)
     {
         Log = new GameLog();
-        Store = new SettingsStore(Path.Combine(Directory.CreateTempSubdirectory("malin-game").FullName, "settings.json"), Log);
+        Store = new SettingsStore(storeFile ?? Path.Combine(Directory.CreateTempSubdirectory("malin-game").FullName, "settings.json"), Log);
         store?.Invoke(Store);
         Host = new HeadlessHost(texts == null ? Shipped.Value : new SwappedTexts(Shipped.Value, texts), Store, 0, Log);
         before?.Invoke(Host.Runtime);
@@ -31,6 +31,9 @@ internal sealed class GameKit
     public T Get<T>(string path) where T : Component => Find(path).Get<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} on {path}");
     public string Text(string path) => Get<UiText>(path).Text;
     public bool Active(string path) => Runtime.Find(path) is { } o && o.ActiveInHierarchy;
+
+    /// <summary>What this game holds once: its controllers, sound manager, question bank.</summary>
+    public T Service<T>() where T : class => Runtime.Services.Get<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} registered");
 
     /// <summary>Presses and releases the primary pointer over a UI element, then plays a frame.</summary>
     public void Tap(string path)

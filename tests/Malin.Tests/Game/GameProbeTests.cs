@@ -1,11 +1,11 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Malin.Game;
 using Malin.Replay;
 using Xunit;
 
 namespace Malin.Tests.Game;
 
-[Collection(GameCollection.Name)]
 public sealed class GameProbeTests
 {
     sealed class Events : IGameEvents
@@ -26,11 +26,14 @@ public sealed class GameProbeTests
         Assert.Equal("none", probe.LastVerdict);
         Assert.False(probe.CompletionShown);
 
-        var gc = GameControllers.Instance!;
-        gc.EffectCheck(false, Vector2.Zero, true);
+        var gc = game.Service<GameControllers>();
+        using (game.Runtime.Enter()) gc.EffectCheck(false, Vector2.Zero, true);
         Assert.Equal("wrong", probe.LastVerdict);
-        gc.EffectCheck(true, Vector2.Zero, true);
-        gc.EffectCheck(false, Vector2.Zero, true);              // after completion: ignored, not counted
+        using (game.Runtime.Enter())
+        {
+            gc.EffectCheck(true, Vector2.Zero, true);
+            gc.EffectCheck(false, Vector2.Zero, true);          // after completion: ignored, not counted
+        }
         Assert.Equal("right", probe.LastVerdict);
         game.Seconds(0.6f);
         Assert.True(probe.CompletionShown);
@@ -44,9 +47,28 @@ public sealed class GameProbeTests
         var events = new Events();
         new GameKit("GamePlay", before: rt => probe.Attach(rt, events));
         events.Seen.Clear();
-        new GameKit("GamePlay");
-        GameControllers.Instance!.EffectCheck(true, Vector2.Zero, true);
+        var other = new GameKit("GamePlay");
+        using (other.Runtime.Enter()) other.Service<GameControllers>().EffectCheck(true, Vector2.Zero, true);
         Assert.Empty(events.Seen);
         probe.Detach();
+    }
+
+    [Fact]
+    public void A_finished_run_with_its_probe_still_attached_is_kept_alive_by_nothing()
+    {
+        var run = PlayAndLeave();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(run.TryGetTarget(out _));
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static WeakReference<Platform.Runtime> PlayAndLeave()
+    {
+        var probe = new GameProbe();
+        var game = new GameKit("GamePlay", before: rt => probe.Attach(rt, new Events()));
+        game.Seconds(0.5f);
+        return new WeakReference<Platform.Runtime>(game.Runtime);
     }
 }

@@ -11,7 +11,7 @@ namespace Malin.Tests.Game;
 /// The game in a real window (under Xvfb): the menu's grid and the play panel are screenshotted,
 /// and their panels, buttons and texts are found where the headless layout puts them.
 /// </summary>
-[Collection(GameCollection.Name)]
+[Collection("Window")]
 public sealed class GameWindowTests
 {
     static readonly Rgba Sky = new(0x8E / 255f, 0xCA / 255f, 0xE6 / 255f);

@@ -4,7 +4,6 @@ using Xunit;
 namespace Malin.Tests.Game;
 
 /// <summary>The check refuses level files built on another level's rule, and a question bank that does not match the levels.</summary>
-[Collection(GameCollection.Name)]
 public sealed class LevelFileRuleTests
 {
     const string Play = "object Game\n  GameControllers\n  FileControl\n  UiControllers\n    Sound [@Game, @Game]\n    Music [@Game, @Game]";

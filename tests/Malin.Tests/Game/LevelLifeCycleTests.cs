@@ -5,7 +5,6 @@ using Xunit;
 
 namespace Malin.Tests.Game;
 
-[Collection(GameCollection.Name)]
 public sealed class LevelLifeCycleTests
 {
     static GameKit Play(Action<SettingsStore>? store = null) => new("GamePlay", store);
@@ -20,7 +19,7 @@ public sealed class LevelLifeCycleTests
     public void A_stored_level_to_play_that_is_negative_past_the_last_or_text_starts_the_first_level(object stored)
     {
         var game = Play(s => Put(s, KeySave.levelPlay, stored));
-        Assert.Equal(0, GameControllers.Instance!._level);
+        Assert.Equal(0, game.Service<GameControllers>()._level);
         Assert.Equal("Niveau:1", game.Text("Canvas/TopBar/Level"));
         Assert.Equal("Touchez le plus grand animal.", game.Text("Canvas/PanelGamePlay/Question/Text"));
         Assert.True(game.Active("Level1/Mouse"));
@@ -33,7 +32,7 @@ public sealed class LevelLifeCycleTests
     {
         var game = Play(s => Put(s, KeySave.KeyHelp, stored));
         Assert.Equal("3", game.Text("Canvas/TopBar/Keys/Count"));
-        GameControllers.Instance!.Btn_Tips();
+        using (game.Runtime.Enter()) game.Service<GameControllers>().Btn_Tips();
         Assert.Equal(2, game.Store.GetInt(KeySave.KeyHelp));
     }
 
@@ -51,7 +50,7 @@ public sealed class LevelLifeCycleTests
             if (won is { } w) s.SetInt(KeySave.levelWin, w);
             s.SetInt(KeySave.levelPlay, level);
         });
-        GameControllers.Instance!.Btn_OnPlay();
+        using (game.Runtime.Enter()) game.Service<GameControllers>().Btn_OnPlay();
         game.Host.Steps(2);
         var saved = new SettingsStore(game.Store.FilePath, new GameLog());
         Assert.Equal(wonAfter, saved.GetInt(KeySave.levelWin));
@@ -60,31 +59,37 @@ public sealed class LevelLifeCycleTests
         Assert.Equal("Niveau:" + (playAfter + 1), game.Text("Canvas/TopBar/Level"));
     }
 
+    // The first slot of the shipped list with no level file yet, and the slot after the last level.
+    public static TheoryData<int> Unbuilt => new()
+    {
+        Enumerable.Range(0, 80).First(i => !File.Exists(Path.Combine(Malin.Tests.Content.ContentTestKit.ShippedContent, "levels", $"level-{i + 1}.template"))),
+        80,
+    };
+
     [Theory]
-    [InlineData(41)]    // an empty slot
-    [InlineData(80)]    // after the last level
+    [MemberData(nameof(Unbuilt))]
     public void A_level_number_without_a_template_shows_its_number_and_no_level(int level)
     {
         var game = Play(s => s.SetInt(KeySave.levelPlay, level));
         Assert.Equal("Niveau:" + (level + 1), game.Text("Canvas/TopBar/Level"));
         Assert.Equal("", game.Text("Canvas/PanelGamePlay/Question/Text"));
         Assert.Null(game.Runtime.Find("Level1"));
-        Assert.Null(GameControllers.Instance!._objectLevel);
+        Assert.Null(game.Service<GameControllers>()._objectLevel);
     }
 
     [Fact]
     public void A_right_answer_shows_the_completion_panel_half_a_second_later_and_later_verdicts_are_ignored()
     {
         var game = Play();
-        var gc = GameControllers.Instance!;
-        gc.EffectCheck(true, Vector2.Zero, true);
+        var gc = game.Service<GameControllers>();
+        using (game.Runtime.Enter()) gc.EffectCheck(true, Vector2.Zero, true);
         Assert.True(gc._checkComplete);
         game.Seconds(0.45f);
         Assert.False(game.Active("Canvas/PanelCompleteLv"));
         game.Seconds(0.1f);
         Assert.True(game.Active("Canvas/PanelCompleteLv"));
         Assert.False(game.Active("Canvas/PanelGamePlay"));
-        gc.EffectCheck(false, Vector2.Zero, true);
+        using (game.Runtime.Enter()) gc.EffectCheck(false, Vector2.Zero, true);
         Assert.False(gc._checkFalse);
     }
 
@@ -92,10 +97,10 @@ public sealed class LevelLifeCycleTests
     public void A_tip_bought_after_a_right_answer_neither_spends_a_key_nor_hides_the_completion_panel()
     {
         var game = Play();
-        var gc = GameControllers.Instance!;
-        gc.EffectCheck(true, Vector2.Zero, true);
+        var gc = game.Service<GameControllers>();
+        using (game.Runtime.Enter()) gc.EffectCheck(true, Vector2.Zero, true);
         game.Seconds(0.3f);
-        gc.Btn_Tips();
+        using (game.Runtime.Enter()) gc.Btn_Tips();
         game.Seconds(0.5f);
         Assert.True(game.Active("Canvas/PanelCompleteLv"));
         Assert.False(game.Active("Canvas/PanelTips"));
@@ -107,7 +112,7 @@ public sealed class LevelLifeCycleTests
     public void Home_within_half_a_second_of_a_right_answer_shows_no_completion_and_stores_nothing()
     {
         var game = Play();
-        GameControllers.Instance!.EffectCheck(true, Vector2.Zero, true);
+        using (game.Runtime.Enter()) game.Service<GameControllers>().EffectCheck(true, Vector2.Zero, true);
         game.Seconds(0.2f);
         game.Tap("Canvas/PanelGamePlay/Home");
         game.Seconds(1);

@@ -5,7 +5,6 @@ using Xunit;
 
 namespace Malin.Tests.Game;
 
-[Collection(GameCollection.Name)]
 public sealed class MenuTests
 {
     const string Card = "Canvas/PanelSettings/Card/";
@@ -62,7 +61,7 @@ public sealed class MenuTests
     {
         var game = new GameKit();
         game.Tap("Canvas/Settings");
-        var sound = SoundManager.Instance!;
+        var sound = game.Service<SoundManager>();
 
         game.Tap(Card + "MusicOff");
         Assert.False(sound.IsMusic);

@@ -5,7 +5,6 @@ using Xunit;
 namespace Malin.Tests.Game;
 
 /// <summary>The play scene carries the shake detector the shake levels ask once a frame.</summary>
-[Collection(GameCollection.Name)]
 public sealed class PlaySceneShakeTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using Xunit;
 
 namespace Malin.Tests.Game;
 
-[Collection(GameCollection.Name)]
 public sealed class QuestionAsAnswerTests
 {
     [Theory]
@@ -12,10 +11,10 @@ public sealed class QuestionAsAnswerTests
     public void The_question_text_is_the_right_answer_only_while_switched_on(bool on, bool solved)
     {
         var game = new GameKit("GamePlay");
-        UiControllers.Instance!.CheckClickUiRight(on);
+        using (game.Runtime.Enter()) game.Service<UiControllers>().CheckClickUiRight(on);
 
         game.Tap("Canvas/PanelGamePlay/Question/Text");
 
-        Assert.Equal(solved, GameControllers.Instance!._checkComplete);
+        Assert.Equal(solved, game.Service<GameControllers>()._checkComplete);
     }
 }

@@ -4,7 +4,6 @@ using Xunit;
 
 namespace Malin.Tests.Game;
 
-[Collection(GameCollection.Name)]
 public sealed class QuestionBankTests
 {
     const string Bank = """
@@ -17,9 +16,9 @@ public sealed class QuestionBankTests
 
     static FileControl Bank_(int? language, string? text = Bank)
     {
-        new GameKit("GamePlay", s => { if (language is { } l) s.SetInt(KeySave.KeyLanguage, l); },
+        var game = new GameKit("GamePlay", s => { if (language is { } l) s.SetInt(KeySave.KeyLanguage, l); },
             new() { ["InfoQuestion"] = text });
-        return FileControl.Instance!;
+        return game.Service<FileControl>();
     }
 
     [Theory]
@@ -54,7 +53,7 @@ public sealed class QuestionBankTests
         Assert.Contains(game.Log.Lines, l => l.Text.Contains(logged));
         Assert.Equal("Niveau:1", game.Text("Canvas/TopBar/Level"));
         Assert.Equal("", game.Text("Canvas/PanelGamePlay/Question/Text"));
-        GameControllers.Instance!.Btn_Tips();
+        using (game.Runtime.Enter()) game.Service<GameControllers>().Btn_Tips();
         game.Seconds(0.25f);
         Assert.True(game.Active("Canvas/PanelTips"));
         Assert.Equal("", game.Text("Canvas/PanelTips/Card/Text"));
@@ -64,8 +63,8 @@ public sealed class QuestionBankTests
     public void The_shipped_bank_has_a_record_for_every_level_template_in_both_languages()
     {
         var game = new GameKit("GamePlay");
-        var levels = GameControllers.Instance!._ArrLevel;
-        var bank = FileControl.Instance!._listInfoQuestion.InfoQuestions;
+        var levels = game.Service<GameControllers>()._ArrLevel;
+        var bank = game.Service<FileControl>()._listInfoQuestion.InfoQuestions;
         for (var i = 0; i < levels.Count; i++)
         {
             if (levels[i] == null) continue;

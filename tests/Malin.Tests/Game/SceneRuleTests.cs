@@ -5,7 +5,6 @@ using Xunit;
 namespace Malin.Tests.Game;
 
 /// <summary>The content check refuses play and menu scenes the game could not run.</summary>
-[Collection(GameCollection.Name)]
 public sealed class SceneRuleTests
 {
     const string Ui = """

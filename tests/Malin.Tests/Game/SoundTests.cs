@@ -4,7 +4,6 @@ using Xunit;
 
 namespace Malin.Tests.Game;
 
-[Collection(GameCollection.Name)]
 public sealed class SoundTests
 {
     [Fact]
@@ -14,19 +13,19 @@ public sealed class SoundTests
         Assert.True(game.Host.Audio.MusicPlaying);
         Assert.Equal("music", game.Host.Audio.Music!.Name);
         Assert.Equal(1, game.MusicStarts());
-        var first = SoundManager.Instance;
+        var first = game.Service<SoundManager>();
 
         game.Tap("Canvas/Start/Play");
         game.Tap("Level0");
         game.Host.Steps(3);
         Assert.Equal("GamePlay", game.Runtime.SceneName);
-        GameControllers.Instance!.Btn_Reload();
+        using (game.Runtime.Enter()) game.Service<GameControllers>().Btn_Reload();
         game.Host.Steps(3);
-        GameControllers.Instance!.Btn_BackHome();
+        using (game.Runtime.Enter()) game.Service<GameControllers>().Btn_BackHome();
         game.Host.Steps(3);
 
         Assert.Equal("Menu", game.Runtime.SceneName);
-        Assert.Same(first, SoundManager.Instance);
+        Assert.Same(first, game.Service<SoundManager>());
         Assert.Equal(1, game.MusicStarts());                    // the copies in later scenes removed themselves
         Assert.True(game.Host.Audio.MusicPlaying);
     }
@@ -51,25 +50,56 @@ public sealed class SoundTests
     }
 
     [Fact]
-    public void Music_switched_off_stays_off_after_a_reload_while_the_switch_shows_its_scene_default()
+    public void Music_switched_off_stays_off_after_a_reload_and_the_switch_shows_it()
     {
         var game = new GameKit("GamePlay");
-        UiControllers.Instance!.changeMusic(false);
-        GameControllers.Instance!.Btn_Reload();
+        using (game.Runtime.Enter())
+        {
+            game.Service<UiControllers>().changeMusic(false);
+            game.Service<GameControllers>().Btn_Reload();
+        }
         game.Host.Steps(3);
         Assert.False(game.Host.Audio.MusicPlaying);
-        Assert.False(SoundManager.Instance!.IsMusic);
-        Assert.True(UiControllers.Instance!.Music[0].ActiveSelf);
-        Assert.False(UiControllers.Instance!.Music[1].ActiveSelf);
+        Assert.False(game.Service<SoundManager>().IsMusic);
+        Assert.False(game.Service<UiControllers>().Music[0].ActiveSelf);
+        Assert.True(game.Service<UiControllers>().Music[1].ActiveSelf);
     }
+
+    [Fact]
+    public void Music_and_sound_switched_off_stay_off_at_the_next_start_on_the_same_data_folder()
+    {
+        const string Card = "Canvas/PanelSettings/Card/";
+        var file = Path.Combine(Directory.CreateTempSubdirectory("malin-restart").FullName, "settings.json");
+        var first = new GameKit(storeFile: file);
+        first.Tap("Canvas/Settings");
+        first.Tap(Card + "MusicOff");
+        first.Tap(Card + "SoundOff");
+
+        var second = new GameKit(storeFile: file);                // a new run of the game, same data folder
+        Assert.False(second.Host.Audio.MusicPlaying);
+        Assert.Equal(0, second.MusicStarts());
+        second.Tap("Canvas/Settings");
+        Assert.Equal(0, second.EffectsPlayed("click"));
+        Assert.Equal(At(second, Card + "MusicOff"), At(second, Card + "MusicChoice"));
+        Assert.Equal(At(second, Card + "SoundOff"), At(second, Card + "SoundChoice"));
+        second.Tap(Card + "MusicOn");
+
+        var third = new GameKit("GamePlay", storeFile: file);     // music back on, sound still off, on the play screen too
+        Assert.True(third.Host.Audio.MusicPlaying);
+        var ui = third.Service<UiControllers>();
+        Assert.Equal((true, false), (ui.Music[0].ActiveSelf, ui.Music[1].ActiveSelf));
+        Assert.Equal((false, true), (ui.Sound[0].ActiveSelf, ui.Sound[1].ActiveSelf));
+    }
+
+    static System.Numerics.Vector3 At(GameKit game, string path) => game.Find(path).Transform.Position;
 
     [Fact]
     public void Two_quick_clicks_both_sound()
     {
         var game = new GameKit();
         var before = game.EffectsPlayed("click");
-        SoundManager.Instance!.PlayClick();
-        SoundManager.Instance!.PlayClick();
+        game.Service<SoundManager>().PlayClick();
+        game.Service<SoundManager>().PlayClick();
         Assert.Equal(before + 2, game.EffectsPlayed("click"));
     }
 }

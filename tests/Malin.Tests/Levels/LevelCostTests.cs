@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Malin.Game;
 using Malin.Tests.Measuring;
 using Malin.Testing;
 using Xunit;
@@ -39,11 +40,18 @@ public sealed class LevelCostTests
         finally { Directory.Delete(content, recursive: true); }
     }
 
-    /// <summary>What held frames allocate after the touch effect's life.</summary>
+    /// <summary>
+    /// What held frames allocate after the touch effect's life, up to the frame of the win: a level
+    /// won by the held gesture itself (a rub) then shows its effects, which are not the gesture's cost.
+    /// </summary>
     static FrameCost Allocated(HeldLevel held)
     {
         for (var i = 0; i < 90; i++) held.CircleFrame();
-        return FrameCost.Measure(120, held.CircleFrame);
+        var game = held.Host.Runtime.FindFirst<GameControllers>();
+        return FrameCost.Measure(120, () =>
+        {
+            if (game is not { _checkComplete: true }) held.CircleFrame();
+        });
     }
 
     static string Fixture(string name, [CallerFilePath] string here = "") => Path.Combine(Path.GetDirectoryName(here)!, "fixtures", "missed", name);

@@ -4,10 +4,10 @@ using Xunit;
 namespace Malin.Tests.Levels;
 
 /// <summary>
-/// The hidden cat of level 2 sits at a place drawn when the level starts: its solution wins under
-/// every seed. (Every scenario of the folder, at seed 0, is played with the answer tests.)
+/// The hidden cat of level 2 and the chick of level 11 sit at places drawn when the level starts:
+/// their solutions win under every seed. (Every scenario of the folder, at seed 0, is played with
+/// the answer tests.)
 /// </summary>
-[Collection(Malin.Tests.Game.GameCollection.Name)]
 public sealed class LevelScenarioTests
 {
     [Theory]
@@ -16,5 +16,13 @@ public sealed class LevelScenarioTests
     {
         using var driver = new ScenarioDriver(seed: seed);
         driver.Run("play levels/level-02.scenario");     // throws at a check that fails
+    }
+
+    [Theory]
+    [InlineData(0), InlineData(1), InlineData(2), InlineData(3), InlineData(4), InlineData(5), InlineData(6), InlineData(7), InlineData(8), InlineData(9)]
+    public void The_chick_under_a_hen_drawn_at_random_is_found_under_every_seed(int seed)
+    {
+        using var driver = new ScenarioDriver(seed: seed);
+        driver.Run("play levels/level-11.scenario");
     }
 }

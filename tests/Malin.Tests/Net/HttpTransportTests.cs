@@ -23,6 +23,13 @@ public sealed class HttpTransportTests : IDisposable
     }
 
     [Theory]
+    [InlineData("utf-7")]           // known, and refused by the runtime
+    [InlineData("x-no-such-charset")]
+    [InlineData("\"\"")]
+    public async Task A_reply_in_an_unknown_or_unsupported_charset_is_read_as_utf8(string charset) =>
+        Assert.Equal(TinyServer.Json, await _http.GetAsync(_server.Url("/charset/" + charset), Generous, 65536, TestContext.Current.CancellationToken));
+
+    [Theory]
     [InlineData("/slow", 300, 65536, "no reply from")]      // nothing at all comes back
     [InlineData("/stall", 300, 65536, "no reply from")]     // the body stops half way
     [InlineData("/big", 5000, 1024, "larger than 1024 bytes")]

@@ -93,6 +93,10 @@ internal sealed class TinyServer : IDisposable
                         Interlocked.Add(ref _endlessSent, chunk.Length);
                     }
                     break;
+                case var p when p.StartsWith("/charset/", StringComparison.Ordinal):
+                    // The body in UTF-8 whatever the header claims, as a careless server sends it.
+                    await Reply(stream, "200 OK", Json, p["/charset/".Length..]);
+                    break;
                 default:
                     await Reply(stream, "400 Bad Request", "");
                     break;
@@ -115,10 +119,10 @@ internal sealed class TinyServer : IDisposable
         return firstLine.Length > 1 ? firstLine[1] : "";
     }
 
-    Task Reply(NetworkStream stream, string status, string body)
+    Task Reply(NetworkStream stream, string status, string body, string charset = "utf-8")
     {
         var bytes = Encoding.UTF8.GetByteCount(body);
-        return Write(stream, $"HTTP/1.1 {status}\r\nContent-Type: application/json; charset=utf-8\r\nContent-Length: {bytes}\r\nConnection: close\r\n\r\n{body}");
+        return Write(stream, $"HTTP/1.1 {status}\r\nContent-Type: application/json; charset={charset}\r\nContent-Length: {bytes}\r\nConnection: close\r\n\r\n{body}");
     }
 
     async Task Write(NetworkStream stream, string text) => await stream.WriteAsync(Encoding.UTF8.GetBytes(text), _stop.Token);

@@ -4,7 +4,6 @@ using Malin.Tests.Core;
 namespace Malin.Tests.Replay;
 
 /// <summary>A player whose saves all fail still plays from the menu and wins.</summary>
-[Collection(Malin.Tests.Game.GameCollection.Name)]
 public sealed class FailingSaveTests
 {
     static string RepoRoot()

@@ -85,6 +85,38 @@ public sealed class ReplayCommandTests : IDisposable
         Assert.Equal($"{path}:0: cannot run: Menu.scene:3: unknown component Sprit", stderr.ToString().Trim());
     }
 
+    /// <summary>Gives its object a collider that cannot be built, on its fourth tick.</summary>
+    sealed class BreaksLater : Behaviour
+    {
+        int _ticks;
+        protected internal override void OnTick()
+        {
+            if (++_ticks == 4) Owner.Add<Core.BrokenCollider>();
+        }
+    }
+
+    [Fact]
+    public void A_failure_inside_the_game_fails_the_run_at_the_step_whose_frame_it_was()
+    {
+        var path = File("a.scn", "frames 2\nwait 0.1\nexpect scene Menu");
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        var content = new CodeContent().Scene("Menu", rt =>
+        {
+            var o = rt.CreateDormant("Rock");
+            o.Add<BreaksLater>();
+            return [o];
+        });
+        var command = new ReplayCommand(stdout, stderr) { LoadContent = (_, _) => content };
+
+        Assert.Equal(1, command.Run([path], new ReplayOptions()));
+        Assert.Equal($"{path}:2: the game failed in this step's frame: physics step failed: InvalidOperationException: no shape today", stderr.ToString().Trim());
+        var events = ReplayFixture.Events(stdout.ToString());
+        Assert.Empty(events.OfKind("expect"));
+        var end = events.OfKind("end").Single();
+        Assert.Equal((4, 1), (end.GetProperty("frames").GetInt32(), end.GetProperty("failed").GetInt32()));
+    }
+
     [Fact]
     public void Headless_refuses_a_screenshot()
     {

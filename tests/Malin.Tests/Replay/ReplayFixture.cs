@@ -49,12 +49,11 @@ public sealed class Recorder : Behaviour
 /// <summary>A class with a registered instance that is not its first.</summary>
 public sealed class Registered : Behaviour
 {
-    public static Registered? Instance;
     public int id;
 
     protected internal override void OnCreate()
     {
-        if (id == 2) Instance = this;
+        if (id == 2) Runtime.Services.Set(this);
     }
 }
 

@@ -37,6 +37,8 @@ public sealed class ScenarioParserTests
         { "shake", new ShakeStep(1, 0.5) },
         { "shake 1.25", new ShakeStep(1, 1.25) },
         { "type \"a \\\"b\\\" \\\\ c\"", new TypeStep(1, "a \"b\" \\ c") },
+        { "key escape", new KeyStep(1, Key.Escape) },
+        { "key 7", new KeyStep(1, Key.Digit7) },
         { "click Btn_Tips", new ClickStep(1, new HandlerTarget("Btn_Tips")) },
         { "click @Canvas/Ok", new ClickStep(1, new ObjectTarget("Canvas/Ok")) },
         { "focus off", new FocusStep(1, false) },
@@ -89,7 +91,16 @@ public sealed class ScenarioParserTests
     [InlineData("release now", 1, "release takes no argument")]
     [InlineData("wait 0,5", 1, "not a number: 0,5")]
     [InlineData("wait -1", 1, "cannot be negative")]
+    [InlineData("wait Infinity", 1, "not a finite number: Infinity")]
+    [InlineData("press NaN,NaN", 1, "not a finite number: NaN,NaN")]
+    [InlineData("drag 1,1 2,-Infinity", 1, "not a finite number: 2,-Infinity")]
+    [InlineData("wheel 1000000000000000000000000000000000000000", 1, "not a finite number")]     // past a float: infinity
+    [InlineData("tilt 0 NaN 0", 1, "not a finite number: NaN")]
+    [InlineData("expect field Game.speed NaN", 1, "not a finite number: NaN")]
+    [InlineData("expect field Game.at 1,Infinity", 1, "not a finite number: 1,Infinity")]
     [InlineData("frames 2.5", 1, "not a whole number")]
+    [InlineData("key f11", 1, "key takes escape, enter, backspace, up, down or a digit")]
+    [InlineData("key 12", 1, "key takes escape")]
     [InlineData("type \"open", 1, "unterminated text")]
     [InlineData("type \"a\\n\"", 1, "unknown escape")]
     [InlineData("type hello", 1, "expected a \"text\"")]
@@ -118,6 +129,7 @@ public sealed class ScenarioParserTests
     [InlineData("repeat 2\nframes 1\nrepeat 3\nframes 1", 3, "repeat without end")]
     [InlineData("repeat two\nend", 1, "not a whole number")]
     [InlineData("repeat 2\njump\nend", 2, "unknown step jump")]
+    [InlineData("frames 1\nplay a\0b.scn", 2, "is not a file name")]
     [InlineData("until complete", 1, "within SECONDS")]
     [InlineData("until complete in 2", 1, "within SECONDS")]
     [InlineData("until complete within -1", 1, "cannot be negative")]

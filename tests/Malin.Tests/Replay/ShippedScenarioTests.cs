@@ -5,7 +5,6 @@ using Xunit;
 namespace Malin.Tests.Replay;
 
 /// <summary>The scenarios shipped in tests/scenarios, played on the shipped content.</summary>
-[Collection(Malin.Tests.Game.GameCollection.Name)]
 public sealed class ShippedScenarioTests
 {
     public static TheoryData<string> Files() =>

@@ -32,4 +32,31 @@ public class TextLayoutTests
         Assert.Equal(expected, lines);
         foreach (var l in layout.Lines) Assert.Equal(l.Length * 10f, l.Width, 3);
     }
+
+    [Theory]
+    [InlineData("abc def", 100, 20, 20)]          // fits: kept at its size
+    [InlineData("abc def ghi", 70, 20, 0)]        // two lines in one line's height: smaller until one line
+    [InlineData("abcdefgh", 50, 100, 0)]          // a word wider than the box: smaller until it is whole
+    [InlineData("ab cd ef gh 2.", 120, 100, 0)]   // "2." alone on the last line: smaller until it joins
+    [InlineData("ab\ncd", 100, 40, 20)]          // a line break asked for is not a broken word
+    public void Fit_draws_a_text_smaller_until_it_fits_its_box(string text, float width, float height, float expected)
+    {
+        var layout = new TextLayout();
+
+        var size = layout.Fit(text, 20, width, height, new EvenWidths());
+
+        if (expected > 0) Assert.Equal(expected, size, 3);
+        else Assert.True(size < 20, $"kept at {size}");
+        Assert.True(layout.Lines.Count * size <= height + 0.5f);
+        Assert.All(layout.Lines, l => Assert.True(l.Width <= width));
+        Assert.DoesNotContain(layout.Lines, l => text.Substring(l.Start, l.Length) == "2.");
+    }
+
+    [Fact]
+    public void Fit_stops_at_three_tenths_of_the_size_for_a_text_that_never_fits()
+    {
+        var layout = new TextLayout();
+        var size = layout.Fit("abcdefghijklmnop", 20, 10, 5, new EvenWidths());
+        Assert.InRange(size, 20 * 0.3f, 20 * 0.3f / 0.95f);
+    }
 }

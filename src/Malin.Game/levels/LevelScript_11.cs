@@ -1,0 +1,58 @@
+using System.Numerics;
+using Malin.Platform;
+
+namespace Malin.Game;
+
+/// <summary>
+/// One of the group, drawn at random, hides the little one: a fast flick on that member, faster
+/// than five screens a second, brings it out, and it runs to the other side. Its own answer
+/// component gives the verdict when it is tapped.
+/// </summary>
+public sealed class LevelScript_11 : Behaviour, IContentCheck
+{
+    public List<SceneObject?> _chickens = new();
+    public SceneObject? _chick;
+    [NotStored] public int _idRight;
+    [NotStored] public Vector2 _tempPos;
+
+    public const float Fast = 5.0f;
+    /// <summary>Where it runs to: mirrored across the middle, at this height.</summary>
+    public const float RunHeight = -1.0f;
+
+    public override int TickOrder => LevelRules.TickOrder;
+
+    protected override void OnFirstFrame()
+    {
+        _idRight = _chickens.Count > 0 ? Runtime.Random.Range(0, _chickens.Count) : 0;
+        _chick?.SetActive(false);
+    }
+
+    protected override void OnTick()
+    {
+        var gc = GameControllers.Instance;
+        if (gc == null || gc._checkComplete || !_chick.Alive() || _idRight >= _chickens.Count) return;
+        var right = _chickens[_idRight];
+        if (Input.PointerHeld && right.Alive() && gc._curentObject == right && !_chick!.ActiveSelf && gc.GetSpeedMouseDrag() > Fast)
+        {
+            _chick.SetActive(true);
+            var p = right!.Transform.Position;
+            _chick.Transform.Position = new Vector3(p.X, p.Y, 0);
+            _tempPos = new Vector2(-p.X, RunHeight);
+        }
+        if (_chick!.ActiveSelf) LevelRules.Glide(_chick, _tempPos, 0.1f);
+    }
+
+    public void Check(ContentCheckContext ctx)
+    {
+        if (_chickens.Count == 0) ctx.Error(nameof(_chickens), "LevelScript_11 has no _chickens");
+        foreach (var c in _chickens)
+        {
+            if (c == null) { ctx.Error(nameof(_chickens), "_chickens has an empty slot"); continue; }
+            if (c.Get<Collider>() == null)
+                ctx.Error(nameof(_chickens), $"{c.Name} has no collider of its own: a press on it would pick another object");
+        }
+        if (_chick == null) { ctx.Error(nameof(_chick), "LevelScript_11 has no _chick"); return; }
+        if (_chick.Get<AnswerManagers>() is not { _canCheck: true, _isRight: true } || _chick.Get<Collider>() == null)
+            ctx.Error(nameof(_chick), $"{_chick.Name} must answer right when tapped: the rule gives no verdict of its own");
+    }
+}

@@ -1,0 +1,36 @@
+using System.Numerics;
+using Malin.Platform;
+
+namespace Malin.Game;
+
+/// <summary>
+/// A shake wins only while the phone is held upright. The shake seen in one frame is acted on in
+/// the next; held another way then, the next check overwrites it. What the level shows for the
+/// win (<see cref="_objectShow"/>) appears with the verdict.
+/// </summary>
+public sealed class LevelScript_31 : Behaviour
+{
+    /// <summary>Shown at the win, when set: what the shake did.</summary>
+    public SceneObject? _objectShow;
+
+    public override int TickOrder => LevelRules.TickOrder;
+
+    protected override void OnTick()
+    {
+        var gc = GameControllers.Instance;
+        var shake = ShakeControl.Instance;
+        if (gc == null || shake == null) return;
+        if (gc._checkComplete)
+        {
+            if (shake._checkShake) shake._checkShake = false;
+            return;
+        }
+        if (shake._checkShake && Input.Orientation == DeviceOrientation.Portrait)
+        {
+            _objectShow?.SetActive(true);
+            gc.EffectCheck(true, Vector2.Zero, true);
+            return;
+        }
+        shake.CheckShake();
+    }
+}

@@ -1,0 +1,53 @@
+using System.Text.Json;
+using Malin.Game;
+using Malin.Platform;
+using Malin.Platform.Raylib;
+using Malin.Tests.Game;
+using Xunit;
+
+namespace Malin.Tests.Content;
+
+/// <summary>
+/// Every question and tip of the bank, in both languages, laid out with the shipped font's own
+/// advances in the play screen's text boxes: it fits at no less than nine tenths of its drawn
+/// size, without a word broken or a short word left alone on the last line.
+/// </summary>
+public sealed class TextFitTests
+{
+    const float Kept = 0.9f;
+    const float Margin = 40;
+
+    [Fact]
+    public void Every_question_and_tip_fits_its_card_in_both_languages()
+    {
+        var game = new GameKit("GamePlay");
+        var ui = game.Service<UiControllers>();
+        var font = FontFile.Read(Path.Combine(FontCache.DefaultFolder, "OpenSans-Bold.ttf"));
+        var widths = FontAdvances.Read(font.Path);
+        var layout = new TextLayout();
+        var faults = new List<string>();
+        // Each text box keeps an inner margin from the card it is written on.
+        foreach (var (box, card) in new[] { (ui.txt_Question!, ui.txt_Question!.Owner.Get<UiImage>()!), (ui.txt_Tips!, ui.txt_Tips!.Owner.Transform.Parent!.Owner.Get<UiImage>()!) })
+        {
+            var inset = (card.ScreenRect.Size - box.ScreenRect.Size) / 2;
+            if (inset.X < Margin || inset.Y < Margin / 3) faults.Add($"{box.Owner.Name}: {inset.X:0} × {inset.Y:0} px inside its card");
+        }
+
+        using var bank = JsonDocument.Parse(File.ReadAllText(Path.Combine(ContentTestKit.ShippedContent, "resources", "InfoQuestion.json")));
+        foreach (var entry in bank.RootElement.GetProperty("InfoQuestions").EnumerateArray())
+        {
+            var id = entry.GetProperty("_id").GetInt32();
+            foreach (var (field, box) in new[] { ("_strQuestion", ui.txt_Question!), ("_strQuestion2", ui.txt_Question!), ("_strTips", ui.txt_Tips!), ("_strTips2", ui.txt_Tips!) })
+            {
+                if (!entry.TryGetProperty(field, out var value) || value.GetString() is not { Length: > 0 } text) continue;
+                Assert.True(box.Bold);
+                var asked = box.FontSize * font.LineHeightPerEm;
+                var got = layout.Fit(text, asked, box.Size.X, box.Size.Y, widths);
+                var widest = layout.Lines.Max(l => l.Width);
+                if (got < asked * Kept || widest > box.Size.X || layout.Lines.Count * got > box.Size.Y + 0.5f)
+                    faults.Add($"{id} {field} \"{text}\": {layout.Lines.Count} lines at {got / asked:P0} of its size, {widest:0} px wide in {box.Size.X:0} × {box.Size.Y:0}");
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+}

@@ -1,0 +1,41 @@
+using System.Runtime.CompilerServices;
+using Malin.Game;
+using Malin.Platform;
+using Xunit;
+
+namespace Malin.Tests.Levels;
+
+public class GestureRuleCheckTests
+{
+    static string Fixture(string name, [CallerFilePath] string here = "") => Path.Combine(Path.GetDirectoryName(here)!, "fixtures", name);
+
+    [Fact]
+    public void The_check_refuses_phone_and_gesture_rules_that_could_not_be_won_by_the_gesture()
+    {
+        var errors = ContentCheck.Run(Fixture("gestures"), GameComponents.Registry);
+
+        Assert.Equal([
+            "levels/level-92.template:5: Shown is shown from the start; it must wait for the shake",
+            "levels/level-92.template:11: LevelScript_68 has no _listStars to show",
+            "levels/level-92.template:14: Stick has no collider and can never be dragged",
+            "levels/level-92.template:20: the key Key shows from the start; it must wait for the phone to be upside down",
+            "levels/level-92.template:20: the key Key must be draggable and stay where it is dropped, or it can never be left near the lock",
+            "levels/level-92.template:21: LevelScript_39 has no _lock",
+            "levels/level-92.template:31: Faint starts faded below 0.2: the level would be won with no rub",
+            "levels/level-92.template:31: Faint has no collider and can never be rubbed",
+            "levels/level-92.template:39: Mound shows from the start; it must wait for the rubbing",
+            "levels/level-92.template:39: Mound is named like the object to rub, so any touch of that would win",
+            "levels/level-92.template:47: Dial has no collider and can never be held",
+            "levels/level-92.template:47: Dial sits under the turned Turn: the angle it reads back would not be the one it is turned to",
+            "levels/level-92.template:56: LevelScript_74 sits on or inside Twin: each copy would carry the rule and copy again",
+            "levels/level-92.template:57: the button Twin shows from the start; it must wait for the hold",
+            "levels/level-92.template:57: the button Twin needs a sprite and a collider to be pressed",
+            "levels/level-92.template:57: the button Twin is named like the object to hold",
+            "levels/level-92.template:63: Bare needs a sprite and a collider to be touched",
+            "levels/level-92.template:64: the finished form Shown shows from the start; it must wait for the touch",
+            "levels/level-92.template:71: Hen has no collider of its own: a press on it would pick another object",
+            "levels/level-92.template:71: _chickens has an empty slot",
+            "levels/level-92.template:72: Chick must answer right when tapped: the rule gives no verdict of its own",
+        ], errors.Select(e => e.ToString()));
+    }
+}
