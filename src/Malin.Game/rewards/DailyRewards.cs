@@ -62,6 +62,8 @@ public sealed class DailyRewards : DailyRewardsCore<DailyRewards>, IContentCheck
 
     public void CheckRewards()
     {
+        // Until start-up has found the time, there is nothing to compare a claim with.
+        if (!isInitialized) return;
         var text = Store.GetString(Key(LAST_REWARD_TIME));
         lastReward = Store.GetInt(Key(LAST_REWARD));
         // A day the calendar does not hold (written by another build, or by hand) is no day claimed.

@@ -133,7 +133,8 @@ public sealed class TimedRewardsInterface : Behaviour, IContentCheck
     public void UpdateTextInfo()
     {
         if (timedRewards == null || textInfo == null || timedRewards.timer.TotalSeconds <= 0) return;
-        var shown = timedRewards.GetFormattedTime(timedRewards.timer);
+        // Whole seconds left, counted up: a fresh countdown reads 01:00:00 and 00:00:00 is never shown.
+        var shown = timedRewards.GetFormattedTime(TimeSpan.FromSeconds(Math.Ceiling(timedRewards.timer.TotalSeconds)));
         if (shown == _shown) return;
         _shown = shown;
         textInfo.Text = shown;
