@@ -32,9 +32,11 @@ public abstract class DailyRewardsCore<T> : Behaviour where T : DailyRewardsCore
     protected WorldClockBuilder Builder => WorldClockBuilder.Of(Runtime);
 
     /// <summary>The live schedule of this type with that identifier in the running game, or none.</summary>
-    public static T? GetInstance(int id)
+    public static T? GetInstance(int id) => Runtime.Running is { } runtime ? GetInstance(runtime, id) : null;
+
+    /// <summary>The live schedule of this type with that identifier in a runtime, or none.</summary>
+    public static T? GetInstance(Runtime runtime, int id)
     {
-        if (Runtime.Running is not { } runtime) return null;
         foreach (var b in runtime.Behaviours)
             if (b is T t && t.instanceId == id && t.IsAlive && !t.IsRemoving) return t;
         return null;

@@ -52,7 +52,8 @@ public sealed class TimedRewardsInterface : Behaviour, IContentCheck
     protected override void OnFirstFrame()
     {
         InitializeAvailableRewardsUI();
-        if (buttonClaim != null) buttonClaim.Interactable = false;
+        // A schedule on the computer's clock may have found the reward ready in this same frame.
+        if (buttonClaim != null) buttonClaim.Interactable = timedRewards is { canClaim: true };
         panelAvailableRewards?.SetActive(false);
         buttonCloseAvailable?.AddListener(() =>
         {

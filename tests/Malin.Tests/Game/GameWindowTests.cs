@@ -75,7 +75,7 @@ public sealed class GameWindowTests
     [Fact]
     public void The_menu_draws_its_title_keys_and_the_grid_with_level_1_open_and_the_rest_locked()
     {
-        var shot = Shot("frames 3\nclick playGame\nframes 3\n");
+        var shot = Shot("frames 3\nclick @DailyRewards/Panel/Card/CloseWindow\nclick playGame\nframes 3\n");
         var layout = new GameKit();
         layout.Tap("Canvas/Start/Play");
 
@@ -94,7 +94,7 @@ public sealed class GameWindowTests
     [Fact]
     public void The_play_panel_draws_its_bar_question_buttons_and_level()
     {
-        var shot = Shot("frames 3\nclick playGame\ntap @Level0\nframes 3\n");
+        var shot = Shot("frames 3\nclick @DailyRewards/Panel/Card/CloseWindow\nclick playGame\ntap @Level0\nframes 3\n");
         var layout = new GameKit("GamePlay");
 
         Near(Cream, shot, LeftInside(Rect(layout, "Canvas/TopBar")) + new Vector2(30, 0), "the top bar");
