@@ -48,18 +48,11 @@ static class RewardRules
 
     public static void CheckDailyPanel(ContentCheckContext ctx, DailyRewardsInterface p)
     {
-        Required(ctx, p.canvas, nameof(p.canvas));
         if (p.dailyRewardTemplate?.Root.Get<DailyRewardUI>() == null) ctx.Error(nameof(p.dailyRewardTemplate), "dailyRewardTemplate must be a template carrying a DailyRewardUI");
-        Required(ctx, p.panelReward, nameof(p.panelReward));
-        Required(ctx, p.textReward, nameof(p.textReward));
-        Required(ctx, p.buttonCloseReward, nameof(p.buttonCloseReward));
-        Required(ctx, p.imageReward, nameof(p.imageReward));
-        Required(ctx, p.buttonClaim, nameof(p.buttonClaim));
-        Required(ctx, p.buttonClose, nameof(p.buttonClose));
-        Required(ctx, p.buttonCloseWindow, nameof(p.buttonCloseWindow));
-        Required(ctx, p.textTimeDue, nameof(p.textTimeDue));
-        Required(ctx, p.dailyRewardsGroup, nameof(p.dailyRewardsGroup));
-        Required(ctx, p.scrollRect, nameof(p.scrollRect));
+        Required(ctx, (p.canvas, nameof(p.canvas)), (p.panelReward, nameof(p.panelReward)), (p.textReward, nameof(p.textReward)),
+            (p.buttonCloseReward, nameof(p.buttonCloseReward)), (p.imageReward, nameof(p.imageReward)), (p.buttonClaim, nameof(p.buttonClaim)),
+            (p.buttonClose, nameof(p.buttonClose)), (p.buttonCloseWindow, nameof(p.buttonCloseWindow)), (p.textTimeDue, nameof(p.textTimeDue)),
+            (p.dailyRewardsGroup, nameof(p.dailyRewardsGroup)), (p.scrollRect, nameof(p.scrollRect)));
         if (p.Owner.Get<DailyRewards>() == null) ctx.Error("a DailyRewardsInterface must sit on the object of its DailyRewards");
         UiButton?[] tests = [p.buttonAdvanceDay, p.buttonAdvanceHour, p.buttonReset, p.buttonReloadScene];
         CheckTestButtons(ctx, p.isDebug, p.panelDebug, tests);
@@ -67,27 +60,22 @@ static class RewardRules
 
     public static void CheckTimedPanel(ContentCheckContext ctx, TimedRewardsInterface p)
     {
-        Required(ctx, p.panelDebug, nameof(p.panelDebug));
         if (p.rewardTemplate?.Root.Get<TimedRewardUI>() is not { button: not null })
             ctx.Error(nameof(p.rewardTemplate), "rewardTemplate must be a template carrying a TimedRewardUI with its button set");
-        Required(ctx, p.canvas, nameof(p.canvas));
-        Required(ctx, p.buttonClaim, nameof(p.buttonClaim));
-        Required(ctx, p.textInfo, nameof(p.textInfo));
-        Required(ctx, p.panelReward, nameof(p.panelReward));
-        Required(ctx, p.textReward, nameof(p.textReward));
-        Required(ctx, p.buttonCloseReward, nameof(p.buttonCloseReward));
-        Required(ctx, p.imageRewardMessage, nameof(p.imageRewardMessage));
-        Required(ctx, p.panelAvailableRewards, nameof(p.panelAvailableRewards));
-        Required(ctx, p.buttonCloseAvailable, nameof(p.buttonCloseAvailable));
-        Required(ctx, p.rewardsGroup, nameof(p.rewardsGroup));
+        Required(ctx, (p.panelDebug, nameof(p.panelDebug)), (p.canvas, nameof(p.canvas)), (p.buttonClaim, nameof(p.buttonClaim)),
+            (p.textInfo, nameof(p.textInfo)), (p.panelReward, nameof(p.panelReward)), (p.textReward, nameof(p.textReward)),
+            (p.buttonCloseReward, nameof(p.buttonCloseReward)), (p.imageRewardMessage, nameof(p.imageRewardMessage)),
+            (p.panelAvailableRewards, nameof(p.panelAvailableRewards)), (p.buttonCloseAvailable, nameof(p.buttonCloseAvailable)),
+            (p.rewardsGroup, nameof(p.rewardsGroup)));
         if (p.Owner.Get<TimedRewards>() == null) ctx.Error("a TimedRewardsInterface must sit on the object of its TimedRewards");
         UiButton?[] tests = [p.buttonReset, p.buttonReloadScene];
         CheckTestButtons(ctx, p.isDebug, p.panelDebug, tests);
     }
 
-    static void Required(ContentCheckContext ctx, object? value, string field)
+    static void Required(ContentCheckContext ctx, params (object? Value, string Field)[] references)
     {
-        if (value == null) ctx.Error(field, $"{field} is empty");
+        foreach (var (value, field) in references)
+            if (value == null) ctx.Error(field, $"{field} is empty");
     }
 
     // Test buttons live in the test panel, and only test scenes show it.

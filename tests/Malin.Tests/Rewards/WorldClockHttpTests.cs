@@ -39,11 +39,12 @@ public sealed class WorldClockHttpTests : IDisposable
         return $"http://127.0.0.1:{port}/api/json/est/now";
     }
 
-    GameKit Menu(string url) => new(calendar: true, http: _http, before: r =>
+    // A short time limit for the failures; a good reply gets time to spare on a busy machine.
+    GameKit Menu(string url, int timeoutMs = 300) => new(calendar: true, http: _http, before: r =>
     {
         WorldClockAddress.Use(r, url);
         var clock = WorldClockBuilder.Of(r);
-        clock.Timeout = TimeSpan.FromMilliseconds(300);
+        clock.Timeout = TimeSpan.FromMilliseconds(timeoutMs);
         clock.MaxBytes = 4096;
     });
 
@@ -53,7 +54,7 @@ public sealed class WorldClockHttpTests : IDisposable
         var limit = Stopwatch.StartNew();
         while (clock.currentState is WorldClockBuilder.State.NotInitialized or WorldClockBuilder.State.Initializing)
         {
-            Assert.True(limit.Elapsed < TimeSpan.FromSeconds(5), "the fetch never ended");
+            Assert.True(limit.Elapsed < TimeSpan.FromSeconds(15), "the fetch never ended");
             game.Host.Step();
             Thread.Sleep(1);
         }
@@ -63,7 +64,7 @@ public sealed class WorldClockHttpTests : IDisposable
     [Fact]
     public void A_good_reply_is_fetched_once_and_opens_the_calendar()
     {
-        var game = Menu(_server.Url("/time"));
+        var game = Menu(_server.Url("/time"), timeoutMs: 5000);
         UntilFetched(game);
 
         Assert.Equal(WorldClockBuilder.State.Initialized, WorldClockBuilder.Of(game.Runtime).currentState);

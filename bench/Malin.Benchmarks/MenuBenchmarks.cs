@@ -1,0 +1,27 @@
+using BenchmarkDotNet.Attributes;
+using Malin.Testing;
+
+namespace Malin.Benchmarks;
+
+/// <summary>
+/// A headless frame of the shipped menu with both rewards running: the daily calendar open and
+/// counting down to the next day after a claim, the timed reward counting down on its button.
+/// </summary>
+[MemoryDiagnoser]
+public class MenuBenchmarks
+{
+    ScenarioDriver _driver = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _driver = new ScenarioDriver();
+        _driver.Run("frames 3", "click @DailyRewards/Panel/Card/Claim", "click @DailyRewards/Panel/Message/Card/Ok", "frames 120");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _driver.Dispose();
+
+    [Benchmark(Description = "frame, menu with the rewards counting down")]
+    public void CountdownFrame() => _driver.Host.Step();
+}
