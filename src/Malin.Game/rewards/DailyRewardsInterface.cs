@@ -32,7 +32,8 @@ public sealed class DailyRewardsInterface : Behaviour, IContentCheck
     [NotStored] public List<DailyRewardUI> dailyRewardsUI = new();
     [NotStored] public DailyRewards? dailyRewards;
 
-    string _shownLeft = "";
+    // The whole seconds the countdown shows, so its text is made once a second, not every frame.
+    long _shownLeft = -1;
 
     protected override void OnCreate()
     {
@@ -156,7 +157,7 @@ public sealed class DailyRewardsInterface : Behaviour, IContentCheck
         {
             SnapToReward();
             if (textTimeDue != null) textTimeDue.Text = TextReady;
-            _shownLeft = "";
+            _shownLeft = -1;
         }
         readyToClaim = available;
     }
@@ -204,10 +205,10 @@ public sealed class DailyRewardsInterface : Behaviour, IContentCheck
             SnapToReward();
             return;
         }
-        var shown = dailyRewards.GetFormattedTime(left);
-        if (shown == _shownLeft || textTimeDue == null) return;
-        _shownLeft = shown;
-        textTimeDue.Text = $"Revenez dans {shown} pour votre prochaine récompense";
+        var seconds = (long)left.TotalSeconds;
+        if (seconds == _shownLeft || textTimeDue == null) return;
+        _shownLeft = seconds;
+        textTimeDue.Text = $"Revenez dans {dailyRewards.GetFormattedTime(TimeSpan.FromSeconds(seconds))} pour votre prochaine récompense";
     }
 
     void OnClaimPrize(int day)

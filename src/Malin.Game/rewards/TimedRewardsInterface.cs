@@ -30,7 +30,8 @@ public sealed class TimedRewardsInterface : Behaviour, IContentCheck
     [NotStored] public TimedRewards? timedRewards;
     [NotStored] public List<TimedRewardUI> rewardsUI = new();
 
-    string _shown = "";
+    // The whole seconds the countdown shows, so its text is made once a second, not every frame.
+    long _shown = -1;
 
     protected override void OnCreate()
     {
@@ -135,10 +136,10 @@ public sealed class TimedRewardsInterface : Behaviour, IContentCheck
     {
         if (timedRewards == null || textInfo == null || timedRewards.timer.TotalSeconds <= 0) return;
         // Whole seconds left, counted up: a fresh countdown reads 01:00:00 and 00:00:00 is never shown.
-        var shown = timedRewards.GetFormattedTime(TimeSpan.FromSeconds(Math.Ceiling(timedRewards.timer.TotalSeconds)));
-        if (shown == _shown) return;
-        _shown = shown;
-        textInfo.Text = shown;
+        var seconds = (long)Math.Ceiling(timedRewards.timer.TotalSeconds);
+        if (seconds == _shown) return;
+        _shown = seconds;
+        textInfo.Text = timedRewards.GetFormattedTime(TimeSpan.FromSeconds(seconds));
     }
 
     void OnCanClaim()
@@ -149,7 +150,7 @@ public sealed class TimedRewardsInterface : Behaviour, IContentCheck
             if (!buttonClaim.Owner.ActiveInHierarchy) buttonClaim.SetObjectActive(true);
         }
         if (textInfo != null) textInfo.Text = TextReady;
-        _shown = "";
+        _shown = -1;
     }
 
     void OnClickReward(int index)
