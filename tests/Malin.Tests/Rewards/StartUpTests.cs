@@ -56,4 +56,25 @@ public sealed class StartUpTests
         Assert.True(TimedRewards.GetInstance(host.Runtime, 0)!.isInitialized);
         Assert.True(clock.connectrionRetries <= 1);
     }
+
+    [Fact]
+    public void A_listener_without_its_schedule_listens_to_nothing_and_says_so()
+    {
+        var content = new CodeContent().Scene("A", rt =>
+        {
+            var o = rt.CreateDormant("Listeners");
+            o.Add<IntegrationDailyRewards>();
+            o.Add<IntegrationTimedRewards>();
+            return [o];
+        });
+        var host = new HeadlessHost(content);
+        var faults = new List<string>();
+        host.Runtime.Faulted += faults.Add;
+        host.Runtime.StartScene("A");
+        host.Steps(2);
+
+        Assert.Empty(faults);
+        Assert.True(host.Runtime.Log.Contains("IntegrationDailyRewards: no daily rewards with id 0 to listen to"));
+        Assert.True(host.Runtime.Log.Contains("IntegrationTimedRewards: no timed rewards with id 0 to listen to"));
+    }
 }

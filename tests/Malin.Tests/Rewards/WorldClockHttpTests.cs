@@ -39,8 +39,8 @@ public sealed class WorldClockHttpTests : IDisposable
         return $"http://127.0.0.1:{port}/api/json/est/now";
     }
 
-    // A short time limit for the failures; a good reply gets time to spare on a busy machine.
-    GameKit Menu(string url, int timeoutMs = 300) => new(calendar: true, http: _http, before: r =>
+    // The menu on the network, with a time limit and a small reply cap of the test's own.
+    GameKit Menu(string url, int timeoutMs) => new(calendar: true, http: _http, before: r =>
     {
         WorldClockAddress.Use(r, url);
         var clock = WorldClockBuilder.Of(r);
@@ -54,7 +54,7 @@ public sealed class WorldClockHttpTests : IDisposable
         var limit = Stopwatch.StartNew();
         while (clock.currentState is WorldClockBuilder.State.NotInitialized or WorldClockBuilder.State.Initializing)
         {
-            Assert.True(limit.Elapsed < TimeSpan.FromSeconds(15), "the fetch never ended");
+            Assert.True(limit.Elapsed < TimeSpan.FromSeconds(30), "the fetch never ended");
             game.Host.Step();
             Thread.Sleep(1);
         }
@@ -75,19 +75,20 @@ public sealed class WorldClockHttpTests : IDisposable
     }
 
     [Theory]
-    [InlineData(null, 3, "")]                           // refused
-    [InlineData("/slow", 3, "no reply from")]           // no answer within the time limit
-    [InlineData("/drip", 3, "no reply from")]           // a byte a second
-    [InlineData("/error", 3, "answered 500")]
-    [InlineData("/big", 3, "larger than 4096 bytes")]
-    [InlineData("/html", 1, "not a world-clock JSON object")]
-    [InlineData("/invalid", 1, "not a world-clock JSON object")]
-    [InlineData("/undated", 1, "has no currentDateTime")]
-    [InlineData("/otherformat", 1, "is not of the form yyyy-MM-dd'T'HH:mmzzz")]
-    public void A_bad_reply_fails_within_the_tries_and_the_menu_plays_on(string? path, int tries, string reason)
+    // The time limit is short only where the wait for it is the case; a busy machine answers the rest late.
+    [InlineData(null, 3, "", 5000)]                                // refused
+    [InlineData("/slow", 3, "no reply from", 300)]                 // no answer within the time limit
+    [InlineData("/drip", 3, "no reply from", 300)]                 // a byte a second
+    [InlineData("/error", 3, "answered 500", 5000)]
+    [InlineData("/big", 3, "larger than 4096 bytes", 5000)]
+    [InlineData("/html", 1, "not a world-clock JSON object", 5000)]
+    [InlineData("/invalid", 1, "not a world-clock JSON object", 5000)]
+    [InlineData("/undated", 1, "has no currentDateTime", 5000)]
+    [InlineData("/otherformat", 1, "is not of the form yyyy-MM-dd'T'HH:mmzzz", 5000)]
+    public void A_bad_reply_fails_within_the_tries_and_the_menu_plays_on(string? path, int tries, string reason, int timeoutMs)
     {
         var url = path == null ? RefusedUrl() : _server.Url(path);
-        var game = Menu(url);
+        var game = Menu(url, timeoutMs);
         UntilFetched(game);
 
         Assert.Equal(WorldClockBuilder.State.FailedToInitialize, WorldClockBuilder.Of(game.Runtime).currentState);
