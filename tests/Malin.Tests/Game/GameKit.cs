@@ -7,7 +7,7 @@ namespace Malin.Tests.Game;
 /// <summary>The shipped game on the headless host, with a store of its own and the texts it may swap.</summary>
 internal sealed class GameKit
 {
-    static readonly Lazy<ContentLibrary> Shipped = new(() =>
+    internal static readonly Lazy<ContentLibrary> Shipped = new(() =>
         ContentLibrary.Load(ContentTestKit.ShippedContent, ContentTestKit.GameRegistry, new GameLog()));
 
     public GameKit(string scene = "Menu", Action<SettingsStore>? store = null, Dictionary<string, string?>? texts = null,

@@ -1,19 +1,16 @@
 using Malin.Game;
 using Malin.Platform;
 using Malin.Replay;
-using Malin.Tests.Content;
+using Malin.Tests.Game;
 
 namespace Malin.Tests.Rewards;
 
 /// <summary>The schedules before the world clock has answered.</summary>
 public sealed class StartUpTests
 {
-    static readonly Lazy<ContentLibrary> Shipped = new(() =>
-        ContentLibrary.Load(ContentTestKit.ShippedContent, ContentTestKit.GameRegistry, new GameLog()));
-
     static HeadlessHost Host()
     {
-        var host = new HeadlessHost(Shipped.Value);
+        var host = new HeadlessHost(GameKit.Shipped.Value);
         WorldClockAddress.Use(host.Runtime, "https://world-clock.invalid/api/json/est/now");
         host.Http.Reply = WorldClockReply.For(WorldClockReply.DefaultTime);
         host.Runtime.StartScene("Menu");
