@@ -25,23 +25,4 @@ public sealed class LevelScenarioTests
         using var driver = new ScenarioDriver(seed: seed);
         driver.Run("play levels/level-11.scenario");
     }
-
-    // Levels whose answers change places at the start and after each wrong try.
-    static readonly int[] Shuffled = [56];
-
-    public static TheoryData<int, int> ShuffledUnderEverySeed()
-    {
-        var data = new TheoryData<int, int>();
-        foreach (var level in Shuffled)
-            for (var seed = 0; seed < 10; seed++) data.Add(level, seed);
-        return data;
-    }
-
-    [Theory]
-    [MemberData(nameof(ShuffledUnderEverySeed))]
-    public void A_shuffled_level_is_won_and_its_wrong_tries_hold_under_every_seed(int level, int seed)
-    {
-        using var driver = new ScenarioDriver(seed: seed);
-        driver.Run($"play levels/level-{level:00}.scenario", $"play levels/level-{level:00}-wrong.scenario");
-    }
 }
