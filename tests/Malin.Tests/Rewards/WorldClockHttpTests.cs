@@ -48,7 +48,8 @@ public sealed class WorldClockHttpTests : IDisposable
         clock.MaxBytes = 4096;
     });
 
-    static void UntilFetched(GameKit game)
+    // Waits without holding a thread: the replies come in on the thread pool.
+    static async Task UntilFetched(GameKit game)
     {
         var clock = WorldClockBuilder.Of(game.Runtime);
         var limit = Stopwatch.StartNew();
@@ -56,16 +57,16 @@ public sealed class WorldClockHttpTests : IDisposable
         {
             Assert.True(limit.Elapsed < TimeSpan.FromSeconds(30), "the fetch never ended");
             game.Host.Step();
-            Thread.Sleep(1);
+            await Task.Delay(1, TestContext.Current.CancellationToken);
         }
         game.Host.Steps(2);
     }
 
     [Fact]
-    public void A_good_reply_is_fetched_once_and_opens_the_calendar()
+    public async Task A_good_reply_is_fetched_once_and_opens_the_calendar()
     {
         var game = Menu(_server.Url("/time"), timeoutMs: 5000);
-        UntilFetched(game);
+        await UntilFetched(game);
 
         Assert.Equal(WorldClockBuilder.State.Initialized, WorldClockBuilder.Of(game.Runtime).currentState);
         // The daily and the timed schedule share one fetch: its failed tries (none, unless the machine is starved) and the good one.
@@ -87,11 +88,11 @@ public sealed class WorldClockHttpTests : IDisposable
     [InlineData("/invalid", 1, "not a world-clock JSON object", 5000)]
     [InlineData("/undated", 1, "has no currentDateTime", 5000)]
     [InlineData("/otherformat", 1, "is not of the form yyyy-MM-dd'T'HH:mmzzz", 5000)]
-    public void A_bad_reply_fails_within_the_tries_and_the_menu_plays_on(string? path, int tries, string reason, int timeoutMs)
+    public async Task A_bad_reply_fails_within_the_tries_and_the_menu_plays_on(string? path, int tries, string reason, int timeoutMs)
     {
         var url = path == null ? RefusedUrl() : _server.Url(path);
         var game = Menu(url, timeoutMs);
-        UntilFetched(game);
+        await UntilFetched(game);
 
         Assert.Equal(WorldClockBuilder.State.FailedToInitialize, WorldClockBuilder.Of(game.Runtime).currentState);
         // A reply that is read but wrong ends the tries; on a starved machine a try before it may time out.
