@@ -108,4 +108,20 @@ public sealed class GameWindowTests
         var mouse = layout.Runtime.Camera.WorldToScreen(layout.Find("Level1/Mouse").Transform.Position + new Vector3(0.5f, -0.2f, 0));
         Near(Grey, shot, mouse, "the mouse");
     }
+
+    [Fact]
+    public void The_calendar_draws_the_days_reached_in_sun_the_rest_in_white_and_its_claim()
+    {
+        const string store = "store LastReward 2\nstore LastRewardTime \"2026-03-01T13:00:00.0000000Z\"\n";
+        var shot = Shot(store + "frames 4\n");
+        var layout = new GameKit(calendar: true);
+        const string days = "DailyRewards/Panel/Card/Days/Grid/Day";
+
+        Near(Sun, shot, LeftInside(Rect(layout, days + "1")), "day 1, claimed");
+        Near(Sun, shot, LeftInside(Rect(layout, days + "3")), "day 3, to claim");
+        Near(new Rgba(1, 1, 1), shot, LeftInside(Rect(layout, days + "4")), "day 4, not reached");
+        Assert.True(Ink(shot, Rect(layout, days + "7")) > 100, "day 7's caption and amount");
+        Assert.True(Ink(shot, Rect(layout, "DailyRewards/Panel/Card/TimeDue")) > 300, "the ready text");
+        Near(new Rgba(0x06 / 255f, 0xD6 / 255f, 0xA0 / 255f), shot, LeftInside(Rect(layout, "DailyRewards/Panel/Card/Claim")), "the claim button");
+    }
 }
