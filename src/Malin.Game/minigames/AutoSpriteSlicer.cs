@@ -203,12 +203,12 @@ public sealed class AutoSpriteSlicer : Behaviour, IContentCheck
         var needed = _maxValue * _maxValue;
         if (_arrSprite.Count < needed)
             ctx.Error(nameof(_arrSprite), $"_arrSprite holds {_arrSprite.Count} slices; {_maxValue} × {_maxValue} needs {needed}");
-        if (_arrSprite.Contains(null)) { ctx.Error(nameof(_arrSprite), "_arrSprite has an empty entry"); return; }
-        if (_arrSprite is not [{ } first, ..]) return;
+        if (_arrSprite.Contains(null)) ctx.Error(nameof(_arrSprite), "_arrSprite has an empty entry");
+        if (_arrSprite.Find(s => s != null) is not { } first) return;
         foreach (var s in _arrSprite)
-            if (s!.Width != s.Height || s.Width != first.Width)
+            if (s != null && (s.Width != s.Height || s.Width != first.Width))
             {
-                ctx.Error(nameof(_arrSprite), $"the slices are not all square and of one size ({s.Name} is {s.Width} × {s.Height}, {first.Name} {first.Width} × {first.Height})");
+                ctx.Error(nameof(_arrSprite), $"the slice {s.Name} is {s.Width} × {s.Height}; the slices must all be square and as large as the first");
                 return;
             }
     }
