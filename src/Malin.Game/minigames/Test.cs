@@ -67,18 +67,41 @@ public sealed class Test : Behaviour, IContentCheck
         if (!current.Alive()) return;
         if (Input.PointerPressed)
         {
-            DetectPosInArr(current!);
+            var peg = DetectPosInArr(current!);
             _tempPos = current!.XY();
+            Lift(peg ? current : null);
         }
-        if (Input.PointerReleased) Process_1(current!);
+        if (Input.PointerReleased)
+        {
+            Lift(null);
+            Process_1(current!);
+        }
     }
 
-    void DetectPosInArr(SceneObject _object)
+    Sprite? _lifted;
+
+    /// <summary>A peg in the finger draws over the others while it is held.</summary>
+    void Lift(SceneObject? peg)
     {
+        if (_lifted is { IsAlive: true }) _lifted.SortingOrder -= Lifted;
+        _lifted = peg?.Get<Sprite>();
+        if (_lifted != null) _lifted.SortingOrder += Lifted;
+    }
+
+    const int Lifted = 1;
+
+    /// <summary>Keeps the cell of the last peg named like the object; false when none is.</summary>
+    bool DetectPosInArr(SceneObject _object)
+    {
+        var found = false;
         for (var i = 0; i < _arrObject.GetLength(0); i++)
             for (var j = 0; j < _arrObject.GetLength(1); j++)
                 if (_arrObject[i, j].Alive() && _arrObject[i, j]!.Name == _object.Name)
+                {
                     _temPosArrElement = new Vector2(i, j);
+                    found = true;
+                }
+        return found;
     }
 
     void Process_1(SceneObject picked)

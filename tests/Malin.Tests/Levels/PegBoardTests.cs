@@ -107,6 +107,21 @@ public class PegBoardTests
     }
 
     [Fact]
+    public void A_peg_in_the_finger_draws_over_the_others_until_it_is_let_go()
+    {
+        var b = new Board();
+        var sprite = b.Peg(1, 1).Get<Sprite>()!;
+        var order = sprite.SortingOrder;
+
+        b.Play.Press(Board.At(1, 1).X, Board.At(1, 1).Y);
+        b.Play.Move(0, 0);
+        Assert.True(sprite.SortingOrder > b.Peg(2, 2).Get<Sprite>()!.SortingOrder);
+        b.Play.Release();
+
+        Assert.Equal(order, sprite.SortingOrder);
+    }
+
+    [Fact]
     public void A_release_on_another_object_jumps_from_the_peg_pressed_before_it()
     {
         var b = new Board();
