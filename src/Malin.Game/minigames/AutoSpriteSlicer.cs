@@ -27,6 +27,11 @@ public sealed class AutoSpriteSlicer : Behaviour, IContentCheck
     [NotStored] public int d;
     /// <summary>Played at each slide.</summary>
     public AudioClip? sound;
+    /// <summary>
+    /// The seed of the first deal a fresh store sees; each later deal, counted in the store, is a
+    /// new one. A level's solution thus replays whatever was drawn before it.
+    /// </summary>
+    public int seed;
 
     /// <summary>Added to the cell height so that neighbours built by repeated sums still count as neighbours.</summary>
     public const float Slack = 0.001f;
@@ -35,23 +40,7 @@ public sealed class AutoSpriteSlicer : Behaviour, IContentCheck
 
     readonly List<RayHit> _hits = new();
 
-    /// <summary>
-    /// The shuffles' own random numbers, one sequence per run from the run's seed: a restart deals
-    /// a new picture, and the first deal of a run does not depend on the levels played before it.
-    /// </summary>
-    sealed class Deals(int seed)
-    {
-        public readonly GameRandom Random = new(seed);
-    }
-
-    GameRandom Shuffles
-    {
-        get
-        {
-            if (!Runtime.Services.TryGet<Deals>(out var deals)) Runtime.Services.Set(deals = new Deals(Runtime.Seed));
-            return deals.Random;
-        }
-    }
+    GameRandom? _deal;
 
     public override int TickOrder => LevelRules.TickOrder;
 
@@ -97,6 +86,10 @@ public sealed class AutoSpriteSlicer : Behaviour, IContentCheck
 
     void InIt()
     {
+        var deal = SavedCount.Read(Store, KeySave.PictureDeals, 0, int.MaxValue - 1);
+        Store.SetInt(KeySave.PictureDeals, deal + 1);
+        Store.Save();
+        _deal = new GameRandom(unchecked(seed * 7919 + deal));
         var children = Transform.Children;
         var n = children.Count;
         _arrPos = new List<Vector2>(n);
@@ -125,7 +118,7 @@ public sealed class AutoSpriteSlicer : Behaviour, IContentCheck
     void RandomNum(int n)
     {
         if (d >= n - 1) return;
-        var v = Shuffles.Range(0, n);
+        var v = _deal!.Range(0, n);
         for (var i = 0; i < n; i++)
             if (_tempRd[i] == v) return;
         _tempRd[d] = v;

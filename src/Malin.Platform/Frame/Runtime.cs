@@ -28,7 +28,6 @@ public sealed partial class Runtime
         Time = new FrameTime();
         Input = new InputState();
         Camera = new Camera();
-        Seed = seed;
         Random = new GameRandom(seed);
         Delayed = new DelayedCalls(this);
         Routines = new Routines(this);
@@ -45,8 +44,6 @@ public sealed partial class Runtime
     public FrameTime Time { get; }
     public InputState Input { get; }
     public Camera Camera { get; }
-    /// <summary>The seed the run's random numbers started from.</summary>
-    public int Seed { get; }
     public GameRandom Random { get; }
     public DelayedCalls Delayed { get; }
     public Routines Routines { get; }

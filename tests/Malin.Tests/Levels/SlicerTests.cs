@@ -20,7 +20,7 @@ public class SlicerTests
         public Picture(int n, int seed = 0, float side = 3, bool play = false)
         {
             _n = n;
-            Host = new HeadlessHost(new CodeContent(), seed: seed);
+            Host = new HeadlessHost(new CodeContent());
             if (play) Play = new PlayStage(Host);
             var slice = Host.Runtime.CreateDormant("Slice");
             slice.Add<Sprite>();
@@ -28,6 +28,7 @@ public class SlicerTests
             slice.Add<Nudge>();
             Game = Host.Runtime.CreateObject("Picture").Add<AutoSpriteSlicer>();
             Game._maxValue = n;
+            Game.seed = seed;
             Game._Sprite = new ObjectTemplate("slice", slice);
             var whole = new SpriteAsset("garden", "garden.svg", side, side);
             for (var k = 0; k < n * n; k++) Game._arrSprite.Add(whole.Cut(n, k));
@@ -118,16 +119,18 @@ public class SlicerTests
     }
 
     [Fact]
-    public void A_restart_in_the_same_run_deals_a_new_shuffle_and_a_new_run_deals_the_same_first_one()
+    public void Each_deal_counted_in_the_store_is_a_new_shuffle_and_a_fresh_store_sees_the_same_first_one()
     {
         var first = new Picture(3, seed: 7);
-        var second = first.Host.Runtime.CreateObject("Again").Add<AutoSpriteSlicer>();
-        second._maxValue = 3;
-        second._Sprite = first.Game._Sprite;
-        second._arrSprite = first.Game._arrSprite;
+        var again = first.Host.Runtime.CreateObject("Again").Add<AutoSpriteSlicer>();
+        again._maxValue = 3;
+        again.seed = 7;
+        again._Sprite = first.Game._Sprite;
+        again._arrSprite = first.Game._arrSprite;
         first.Host.Step();
 
-        Assert.NotEqual(first.Game._tempRd, second._tempRd);
+        Assert.Equal(2, first.Host.Runtime.Store.GetInt(KeySave.PictureDeals, 0));
+        Assert.NotEqual(first.Game._tempRd, again._tempRd);
         Assert.Equal(first.Game._tempRd, new Picture(3, seed: 7).Game._tempRd);
     }
 
