@@ -27,6 +27,8 @@ public sealed class AutoSpriteSlicer : Behaviour, IContentCheck
     [NotStored] public int d;
     /// <summary>Played at each slide.</summary>
     public AudioClip? sound;
+    /// <summary>Copied over the missing slice when the picture is whole.</summary>
+    public ObjectTemplate? _effectDone;
     /// <summary>
     /// The seed of the first deal a fresh store sees; each later deal, counted in the store, is a
     /// new one. A level's solution thus replays whatever was drawn before it.
@@ -158,8 +160,10 @@ public sealed class AutoSpriteSlicer : Behaviour, IContentCheck
         }
         if (CheckDone())
         {
-            _arrPicture[_maxValue - 1, _maxValue - 1]?.SetActive(true);
+            var missing = _arrPicture[_maxValue - 1, _maxValue - 1];
+            missing?.SetActive(true);
             _checkDone = true;
+            if (_effectDone != null && missing != null) Runtime.Instantiate(_effectDone, missing.Transform.Position);
         }
     }
 

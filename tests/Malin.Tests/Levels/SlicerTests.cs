@@ -183,6 +183,7 @@ public class SlicerTests
     {
         // A 2 × 2 shuffle is always the same: the first slice last, the other two before it.
         var p = new Picture(2, play: true);
+        p.Game._effectDone = new ObjectTemplate("burst", p.Host.Runtime.CreateDormant("Burst"));
         Assert.Equal([1, 2, 0, -1], p.Cells());
         var missing = p.Game._arrPicture[1, 1]!;
         Assert.False(missing.ActiveSelf);
@@ -194,6 +195,7 @@ public class SlicerTests
         Assert.True(p.Game._checkDone);
         Assert.True(missing.ActiveSelf);
         Assert.Equal(p.Home(3), missing.XY());
+        Assert.Equal(p.Home(3), p.Host.Runtime.Find("Burst")!.XY());
         p.TapCell(1);
         Assert.Equal([0, 1, 2, -1], p.Cells());
     }
