@@ -83,7 +83,7 @@ public sealed class WhackAMole : Behaviour, IContentCheck
     public void Check(ContentCheckContext ctx)
     {
         // With one hole the hop would draw forever, waiting for another.
-        if (_arrHole.Count < 2) ctx.Error(nameof(_arrHole), $"WhackAMole has {_arrHole.Count} hole(s); it needs two at least for the mole to hop");
+        if (_arrHole.Count < 2) ctx.Error(nameof(_arrHole), $"WhackAMole has {_arrHole.Count} {(_arrHole.Count == 1 ? "hole" : "holes")}; the mole needs two at least to hop");
         if (_arrHole.Any(h => h == null)) ctx.Error(nameof(_arrHole), "_arrHole holds an empty entry");
         if (_mole == null) ctx.Error(nameof(_mole), "WhackAMole has no _mole");
         else
