@@ -69,6 +69,8 @@ public sealed class WhackAMole : Behaviour, IContentCheck
         do rd = Runtime.Random.Range(0, _arrHole.Count);
         while (rd == tempRd);
         if (Hole(rd) is { } h) _mole!.Transform.Position = h;
+        // A shake of the head as it comes up elsewhere, where the level gives it one.
+        _mole!.Get<Nudge>()?.Play();
     }
 
     void MoleShowRandom()

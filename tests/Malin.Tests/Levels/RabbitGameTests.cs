@@ -34,6 +34,9 @@ public class RabbitGameTests
         var body = rabbit.Add<RigidBody>();
         body.FreezeRotation = true;
         rabbit.Add<CircleCollider>().Radius = 0.4f;
+        var look = s.Spot("Look", 0, 0, parent: rabbit);
+        look.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1);
+        look.Add<RabbitLook>();
         var game = rabbit.Add<RabbitGame>();
         game._rabbit = rabbit;
         game._carrot = carrot;
@@ -161,6 +164,34 @@ public class RabbitGameTests
         Assert.Equal(Rabbit_State.Jump, r.Game._State);
         r.Stage.Play.Release();
         Assert.Equal(Rabbit_State.Idle, r.Game._State);
+    }
+
+    [Fact]
+    public void The_picture_bobs_as_the_rabbit_walks_squashes_as_it_lands_and_rests_when_it_stands()
+    {
+        var r = Level();
+        var look = r.Rabbit.Transform.GetChild(0);
+        var (highest, flattest) = (0f, 1f);
+        void Watch(float seconds)
+        {
+            for (var i = 0; i < seconds * 60; i++)
+            {
+                r.Stage.Play.Frame();
+                highest = MathF.Max(highest, look.LocalPosition.Y);
+                flattest = MathF.Min(flattest, look.LocalScale.Y / 0.8f);
+            }
+        }
+        Press(r, "Btn_Next");
+        Watch(0.5f);
+        r.Stage.Play.Release();
+        Assert.InRange(highest, 0.05f, 0.08f);
+        r.Stage.Play.Tap(0.5f, -3);
+        Watch(1.5f);
+        Assert.InRange(flattest, 0.75f, 0.9f);
+        Assert.Equal(Vector3.Zero, look.LocalPosition);
+        Assert.Equal(new Vector3(0.8f, 0.8f, 1), look.LocalScale);
+        // The body keeps its round shape throughout.
+        Assert.Equal(Vector3.One, r.Rabbit.Transform.LocalScale);
     }
 
     // The question dragged down the screen carries the collider to its world point; without the
