@@ -5,7 +5,8 @@ namespace Malin.Game;
 
 /// <summary>
 /// How a body steered by the player looks as it moves, on the child that draws it: it bobs along
-/// in little hops while it walks on the ground, stretches as it rises, and squashes as it lands.
+/// in little hops while it walks on the ground, stretches as it rises (with a sound as it takes
+/// off), and squashes as it lands.
 /// The body and its collider keep their shape; only the picture plays.
 /// </summary>
 public sealed class RabbitLook : Behaviour
@@ -15,6 +16,7 @@ public sealed class RabbitLook : Behaviour
     public float hops = 3f;
     /// <summary>From the picture's centre down to its feet, in its parent's units: the feet stay put as it squashes.</summary>
     public float feet = 0.4f;
+    public AudioClip? hopSound;
 
     RigidBody? _body;
     Vector3 _restPosition, _restScale;
@@ -47,6 +49,7 @@ public sealed class RabbitLook : Behaviour
         if (!walking && _phase >= 1 || !grounded) _phase = 0;
         _phase %= 1;
         if (_lastVy < -2f && vy > -0.5f) _squash = 1;
+        if (_lastVy < 1f && vy > 2f && hopSound != null) SoundManager.Instance?.PlayAud(hopSound);
         _lastVy = vy;
         _squash = MathF.Max(0, _squash - dt * 6);
 
