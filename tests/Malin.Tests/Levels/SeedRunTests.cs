@@ -11,11 +11,13 @@ namespace Malin.Tests.Levels;
 public sealed class SeedRunTests
 {
     [Fact]
-    public void Every_level_is_won_by_its_solution_under_seeds_1_to_9()
+    public async Task Every_level_is_won_by_its_solution_under_seeds_1_to_9()
     {
         var levels = LevelPress.In(Repo.Content);
         var failures = new System.Collections.Concurrent.ConcurrentBag<string>();
-        Parallel.For(1, 10, seed =>
+        // Threads of their own, not the shared pool's: a minute of play on the pool's threads starves
+        // the tests that wait on it meanwhile (an HTTP reply handed over by the pool).
+        void Play(int seed)
         {
             using var driver = new ScenarioDriver(seed: seed);
             foreach (var level in levels)
@@ -27,7 +29,8 @@ public sealed class SeedRunTests
                     return;
                 }
             }
-        });
+        }
+        await Task.WhenAll(Enumerable.Range(1, 9).Select(seed => Task.Factory.StartNew(() => Play(seed), TaskCreationOptions.LongRunning)));
         Assert.True(failures.IsEmpty, string.Join("\n", failures.Order()));
     }
 }
