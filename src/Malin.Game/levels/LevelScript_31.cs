@@ -8,7 +8,7 @@ namespace Malin.Game;
 /// the next; held another way then, the next check overwrites it. What the level shows for the
 /// win (<see cref="_objectShow"/>) appears with the verdict.
 /// </summary>
-public sealed class LevelScript_31 : Behaviour
+public sealed class LevelScript_31 : Behaviour, IReadsShake
 {
     /// <summary>Shown at the win, when set: what the shake did.</summary>
     public SceneObject? _objectShow;

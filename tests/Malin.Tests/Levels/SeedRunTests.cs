@@ -11,26 +11,29 @@ namespace Malin.Tests.Levels;
 public sealed class SeedRunTests
 {
     [Fact]
-    public async Task Every_level_is_won_by_its_solution_under_seeds_1_to_9()
+    public void Every_level_is_won_by_its_solution_under_seeds_1_to_9()
     {
         var levels = LevelPress.In(Repo.Content);
         var failures = new System.Collections.Concurrent.ConcurrentBag<string>();
-        // Threads of their own, not the shared pool's: a minute of play on the pool's threads starves
-        // the tests that wait on it meanwhile (an HTTP reply handed over by the pool).
+        // Threads of their own, not the pool's: nine long runs on the pool would starve the
+        // replies of the tests that wait on the network beside them.
+        var threads = Enumerable.Range(1, 9).Select(seed => new Thread(() => Play(seed))).ToList();
+        threads.ForEach(t => t.Start());
+        threads.ForEach(t => t.Join());
+        Assert.True(failures.IsEmpty, string.Join("\n", failures.Order()));
+
         void Play(int seed)
         {
             using var driver = new ScenarioDriver(seed: seed);
             foreach (var level in levels)
             {
                 try { driver.Run($"play levels/level-{level:00}.scenario", "expect complete"); }
-                catch (InvalidOperationException ex)
+                catch (Exception ex)
                 {
                     failures.Add($"seed {seed}, level {level}: {ex.Message.Split('\n')[0]}");
                     return;
                 }
             }
         }
-        await Task.WhenAll(Enumerable.Range(1, 9).Select(seed => Task.Factory.StartNew(() => Play(seed), TaskCreationOptions.LongRunning)));
-        Assert.True(failures.IsEmpty, string.Join("\n", failures.Order()));
     }
 }
