@@ -52,7 +52,15 @@ public static class GameSetup
                 else log.Info(line.Text);
         }
         if (windowError != null) ExceptionDispatchInfo.Throw(windowError);
+        RenderSoundsAhead(content);
         return (content, window!);
+    }
+
+    /// <summary>For a window that plays them: the sounds rendered on workers while the first frames are drawn.</summary>
+    public static void RenderSoundsAhead(IContent content)
+    {
+        if (content is ContentLibrary library)
+            foreach (var clip in library.Clips) clip.RenderAhead();
     }
 
     public static SettingsStore OpenStore(string dataDir, GameLog log) => new(Path.Combine(dataDir, StoreFile), log);

@@ -9,7 +9,7 @@ namespace Malin.Benchmarks.Window;
 static class BenchScenes
 {
     /// <summary>26 levels won, the level grid open on them.</summary>
-    public static readonly string[] MenuGrid = ["store levelWin 26", "frames 2", "click playGame", "frames 30"];
+    public static readonly string[] MenuGrid = ["store levelWin 26", "frames 2", "click @DailyRewards/Panel/Card/CloseWindow", "click playGame", "frames 30"];
 
     /// <summary>A finger held on the grid and moved round a circle: the grid scrolls up and down under it.</summary>
     public static Action<int, InputSample> ScrollGrid { get; } = (frame, input) =>

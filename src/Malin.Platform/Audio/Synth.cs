@@ -45,10 +45,15 @@ public static class Synth
     /// <summary>Renders a recipe; a bad recipe throws a <see cref="FormatException"/> naming its line.</summary>
     public static AudioClip Render(string name, string recipe)
     {
+        // A bad recipe is refused now; the samples are rendered when first needed.
         var score = SynthRecipe.Parse(recipe);
-        var mix = new double[ClipSamples(score)];
-        for (var i = 0; i < score.Notes.Count; i++) RenderNote(score.Notes[i], i, mix, score.Loop);
-        return new AudioClip(name, Finish(mix, score), SampleRate);
+        var length = ClipSamples(score);
+        return new AudioClip(name, length, SampleRate, () =>
+        {
+            var mix = new double[length];
+            for (var i = 0; i < score.Notes.Count; i++) RenderNote(score.Notes[i], i, mix, score.Loop);
+            return Finish(mix, score);
+        });
     }
 
     static int ClipSamples(SynthScore score)

@@ -60,6 +60,9 @@ public sealed partial class ContentLibrary : IContent
 
     public string? ReadText(string name) => _texts.GetValueOrDefault(name);
     public AudioClip? Clip(string name) => _clips.GetValueOrDefault(name);
+
+    /// <summary>Every sound, for a host that plays them to render them ahead.</summary>
+    public IReadOnlyCollection<AudioClip> Clips => _clips.Values;
     public SpriteAsset? Sprite(string name) => SpriteAsset.Find(name, _sprites.GetValueOrDefault);
 
     /// <summary>The file a text resource was read from, relative to the folder.</summary>
@@ -138,24 +141,35 @@ public sealed partial class ContentLibrary : IContent
 
     void ReadObjectFiles(string folder, string extension, Dictionary<string, ParsedFile> into, bool template)
     {
-        foreach (var (name, path, relative) in Files(folder, extension))
+        var files = Files(folder, extension).ToList();
+        // Files are read and parsed side by side; their faults are then told in file order.
+        var parsed = new (ParsedFile File, List<ContentError> Errors)?[files.Count];
+        Parallel.For(0, files.Count, i =>
         {
+            var (name, path, relative) = files[i];
+            if (new FileInfo(path).Length > ContentLimits.MaxFileBytes) return;
+            var errors = new List<ContentError>();
+            parsed[i] = (ContentParser.Parse(relative, name, File.ReadAllText(path), _registry, errors), errors);
+        });
+        for (var i = 0; i < files.Count; i++)
+        {
+            var (name, path, relative) = files[i];
             if (into.TryGetValue(name, out var other))
             {
                 _readErrors.Add(new ContentError(relative, 1, $"another file, {other.File}, has the name '{name}'"));
                 continue;
             }
-            if (!Fits(path, relative)) continue;
-            var before = _readErrors.Count;
-            var parsed = ContentParser.Parse(relative, name, File.ReadAllText(path), _registry, _readErrors);
-            if (template && parsed.Roots.Count != 1 && _readErrors.Count == before)
+            if (!Fits(path, relative) || parsed[i] is not { } entry) continue;
+            var (file, errors) = entry;
+            _readErrors.AddRange(errors);
+            if (template && file.Roots.Count != 1 && errors.Count == 0)
             {
-                _readErrors.Add(new ContentError(relative, parsed.Roots.Count == 0 ? 1 : parsed.Roots[1].Line,
+                _readErrors.Add(new ContentError(relative, file.Roots.Count == 0 ? 1 : file.Roots[1].Line,
                     "a template holds exactly one top-level object"));
                 continue;
             }
-            if (template && parsed.Roots.Count != 1) continue;
-            into[name] = parsed;
+            if (template && file.Roots.Count != 1) continue;
+            into[name] = file;
         }
     }
 
@@ -205,10 +219,17 @@ public sealed partial class ContentLibrary : IContent
 
     void ReadSprites()
     {
-        foreach (var (name, path, relative) in Files("sprites", ".svg"))
+        var files = Files("sprites", ".svg").ToList();
+        var sizes = new (float W, float H, string? Error, int Line)[files.Count];
+        Parallel.For(0, files.Count, i =>
         {
+            if (new FileInfo(files[i].Path).Length <= ContentLimits.MaxFileBytes) sizes[i] = SvgSize.Read(files[i].Path);
+        });
+        for (var i = 0; i < files.Count; i++)
+        {
+            var (name, path, relative) = files[i];
             if (!Fits(path, relative)) continue;
-            var (w, h, error, line) = SvgSize.Read(path);
+            var (w, h, error, line) = sizes[i];
             if (error != null) _readErrors.Add(new ContentError(relative, line, error));
             else _sprites[name] = new SpriteAsset(name, Path.GetFullPath(path), w / SpriteAsset.SvgPixelsPerUnit, h / SpriteAsset.SvgPixelsPerUnit);
         }

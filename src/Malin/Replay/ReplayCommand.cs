@@ -107,6 +107,7 @@ public sealed class ReplayCommand(TextWriter stdout, TextWriter stderr)
     {
         var log = RunLog();
         using var window = new WindowHost(new WindowOptions(), log);
+        GameSetup.RenderSoundsAhead(content);
         var http = new ScriptedHttp();
         var runtime = GameSetup.InWindow(window, content, options.DataDir ?? temp!, http, options.Seed, log);
         var run = NewRun(scenario, runtime, http, options, window.SaveScreenshot);
