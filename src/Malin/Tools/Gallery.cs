@@ -103,7 +103,7 @@ public sealed partial class Gallery(WindowHost window, IContent content, string 
 
     /// <summary>
     /// The scenario's frames until a moment after the one looked for, when the picture is taken and
-    /// the run ends: a wrong verdict or a sound that is not a touch or a click, or a right verdict.
+    /// the run ends: a wrong verdict or a sound that is not a touch, a click or a win, or a right verdict.
     /// </summary>
     sealed class Watch : IFrameInput
     {
@@ -122,7 +122,7 @@ public sealed partial class Gallery(WindowHost window, IContent content, string 
             if (moment == Moment.Wrong)
                 runtime.Sound.Played += (channel, clip) =>
                 {
-                    if (channel == SoundChannel.Effect && clip.Name is not ("touch" or "click")) See();
+                    if (channel == SoundChannel.Effect && clip.Name is not ("touch" or "click" or "win")) See();
                 };
         }
 
