@@ -27,10 +27,11 @@ sealed class ScreenRenderer : IDisposable
     ScreenLayout _screen;
     Camera _camera = null!;
 
-    public ScreenRenderer(GameLog log, string fontFolder, Task? svgWarming = null)
+    /// <param name="fonts">Owned by the renderer from now on.</param>
+    public ScreenRenderer(GameLog log, FontCache fonts, Task? svgWarming = null)
     {
         _sprites = new SpriteTextures(log, svgWarming);
-        _fonts = new FontCache(fontFolder);
+        _fonts = fonts;
     }
 
     public SpriteTextures Sprites => _sprites;

@@ -28,6 +28,7 @@ public sealed partial class WindowHost : IDisposable
     DeviceBar _bar = new();
     readonly DrawList _drawing = new();
     readonly DrawList _barDrawing = new();
+    readonly KeptBar _keptBar = new();
     readonly DrawList _markers = new();
     int _turn;
     readonly RaylibAudioDevice? _device;
@@ -45,8 +46,10 @@ public sealed partial class WindowHost : IDisposable
         if (!DisplayCheck.Available(out var reason)) throw new InvalidOperationException($"could not open a window: {reason}");
         _options = options;
 
-        // The SVG reader's first use is slow: it is made ready while the window opens.
+        // The SVG reader's first use is slow, and the fonts' widths take measuring: both are made
+        // ready while the window opens.
         var svgWarming = Task.Run(SvgRaster.WarmUp);
+        var fonts = new FontCache(FontCache.DefaultFolder);
         _raylibLog = log;
         _lastGlfwWarning = null;
         SetTraceLogCallback(&OnRaylibLog);
@@ -55,7 +58,11 @@ public sealed partial class WindowHost : IDisposable
         if (options.Multisampling) flags |= ConfigFlags.Msaa4xHint;
         SetConfigFlags(flags);
         InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), "Malin");
-        if (!IsWindowReady()) throw new InvalidOperationException($"could not open a window: {_lastGlfwWarning ?? "the window system did not start"}");
+        if (!IsWindowReady())
+        {
+            fonts.Dispose();
+            throw new InvalidOperationException($"could not open a window: {_lastGlfwWarning ?? "the window system did not start"}");
+        }
         _open = this;
         try
         {
@@ -63,8 +70,9 @@ public sealed partial class WindowHost : IDisposable
             if (!WindowEvents.Hook()) log.Info("the window's input events are read once a frame: a quick click may be missed");
             SetWindowMinSize(180, 320);
             if (options.Fullscreen) ToggleBorderlessWindowed();
-            _renderer = new ScreenRenderer(log, FontCache.DefaultFolder, svgWarming);
+            _renderer = new ScreenRenderer(log, fonts, svgWarming);
             _clock = new FrameClock();
+            WarmUpBar();
         }
         catch
         {
@@ -88,6 +96,24 @@ public sealed partial class WindowHost : IDisposable
     }
 
     public IAudioDevice Audio { get; }
+
+    /// <summary>
+    /// Draws the device bar once, offscreen, as the window opens: the bar is in every frame, and so
+    /// its fonts and masks are made and its drawing compiled while the content may still be
+    /// loading, rather than in the first frame.
+    /// </summary>
+    void WarmUpBar()
+    {
+        _bar.Draw(_barDrawing, _bar.Device);
+        var target = LoadRenderTexture(1, 1);
+        try
+        {
+            BeginTextureMode(target);
+            _renderer.Render(_barDrawing, _camera, Layout.Bar, new Vector2(ScreenLayout.BarWidth, ScreenLayout.BarHeight));
+            EndTextureMode();
+        }
+        finally { UnloadRenderTexture(target); }
+    }
 
     /// <summary>Where the screen and the bar sit in the window now, the screen turned as the phone is held.</summary>
     internal ScreenLayout Layout => LayoutFor(_sample.Orientation);
@@ -201,7 +227,7 @@ public sealed partial class WindowHost : IDisposable
         EndScissorMode();
         _renderer.Render(drawing, _camera, layout);
         _renderer.Render(_markers, _camera, layout);
-        _renderer.Render(_barDrawing, _camera, layout.Bar, new Vector2(ScreenLayout.BarWidth, ScreenLayout.BarHeight));
+        _keptBar.Draw(_renderer, _barDrawing, _camera, layout, Bars);
         if (WindowPicture != null) SaveWindowPicture();
         EndDrawing();
         LastFrame = _renderer.Counts;
@@ -252,6 +278,7 @@ public sealed partial class WindowHost : IDisposable
         if (_disposed) return;
         _disposed = true;
         _renderer.Dispose();
+        _keptBar.Dispose();
         if (_hasTarget) UnloadRenderTexture(_target);
         _device?.Dispose();
         if (IsAudioDeviceReady()) CloseAudioDevice();

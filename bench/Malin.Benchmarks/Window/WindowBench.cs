@@ -38,7 +38,8 @@ static class WindowBench
         }
 
         var loadBefore = LoadAverage();
-        var cold = ColdStart.Measure(starts);
+        var onScreen = ColdStart.OnScreen(starts, Environment.GetEnvironmentVariable("MALIN_BENCH_FRAMEBUFFER"));
+        var cold = ColdStart.Replay(starts);
         var (level, items) = Option(args, "--level", 0) is > 0 and var given ? (given, 0) : BenchScenes.Busiest();
 
         var log = new GameLog();
@@ -61,7 +62,7 @@ static class WindowBench
                 row!.Bare = Least(row.Bare, BareLoop.Measure(options.Width, options.Height, row.Counts.Quads, row.Counts.Pixels, warm, frames));
         }
 
-        Print([.. rows.Select(r => r!)], cold, options, frames, rounds, level, items);
+        Print([.. rows.Select(r => r!)], onScreen, cold, options, frames, rounds, level, items);
         Console.WriteLine($"load average (1 min) at the start and at the end: {loadBefore} {LoadAverage()}, on {Environment.ProcessorCount} processors");
         return 0;
     }
@@ -90,7 +91,7 @@ static class WindowBench
         }
     }
 
-    static void Print(List<Row> rows, double[] cold, WindowOptions options, int frames, int rounds, int level, int items)
+    static void Print(List<Row> rows, double[] onScreen, double[] cold, WindowOptions options, int frames, int rounds, int level, int items)
     {
         var c = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Create(c, $"window {options.Width} x {options.Height}, unpaced; per drawn frame, the least of {rounds} rounds of {frames} frames"));
@@ -105,8 +106,16 @@ static class WindowBench
         Console.WriteLine("left out: items not drawn as wholly outside their clip or under an opaque panel");
         Console.WriteLine();
         Console.WriteLine(string.Create(c, $"still menu / scrolled menu: {rows[0].Cost.CpuMs / rows[1].Cost.CpuMs:0.00}"));
-        Console.WriteLine(string.Create(c,
-            $"cold start to the first drawn frame: median {cold[cold.Length / 2]:0.000} s (of {cold.Length}: {string.Join(", ", cold.Select(s => s.ToString("0.000", c)))})"));
+        Console.WriteLine("cold start to the first drawn frame, median (of the starts, sorted):");
+        if (onScreen.Length > 0) Console.WriteLine($"  the game, first frame on the screen:  {Starts(onScreen)}");
+        else Console.WriteLine("  the game, first frame on the screen:  not measured (no framebuffer file: run scripts/window-bench)");
+        Console.WriteLine($"  malin replay --window, its end line: {Starts(cold)}");
+    }
+
+    static string Starts(double[] seconds)
+    {
+        var c = CultureInfo.InvariantCulture;
+        return string.Create(c, $"{seconds[seconds.Length / 2]:0.000} s ({string.Join(", ", seconds.Select(s => s.ToString("0.000", c)))})");
     }
 
     static string LoadAverage() => File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "?";

@@ -122,6 +122,15 @@ public sealed partial class Runtime
     {
         using var running = Enter();
         list.Clear();
+        try { DrawWorld(list); }
+        catch (Exception ex) { DrawFault("drawing the world", ex); }
+        try { Ui.Draw(list); }
+        catch (Exception ex) { DrawFault("drawing the UI", ex); }
+        DrawOverlay(list);
+    }
+
+    void DrawWorld(DrawList list)
+    {
         if (SpriteOrderDirty)
         {
             Sprites.Sort(_compareSprites);
@@ -151,8 +160,6 @@ public sealed partial class Runtime
             item.Width = l.Width;
             item.Color = l.Color;
         }
-        Ui.Draw(list);
-        DrawOverlay(list);
     }
 
     void DrawOverlay(DrawList list)
@@ -264,8 +271,12 @@ public sealed partial class Runtime
         catch (Exception ex) { Report(b, ex); }
     }
 
-    void Report(Behaviour b, Exception ex) =>
-        Log.Error($"{b.GetType().Name} on {b.Owner.Name}: {ex.GetType().Name}: {ex.Message}");
+    void Report(Behaviour b, Exception ex)
+    {
+        var text = $"{b.GetType().Name} on {b.Owner.Name}: {ex.GetType().Name}: {ex.Message}";
+        Log.Error(text);
+        Faulted?.Invoke(text);
+    }
 
     void RunTimedRemovals()
     {

@@ -17,7 +17,7 @@ public sealed partial class UiSystem
         for (var i = 0; i < roots.Count; i++) DrawObject(roots[i], UiVisual.None, false, default, list);
     }
 
-    static void DrawObject(SceneObject o, in UiVisual outer, bool clipped, Rect2 clip, DrawList list)
+    void DrawObject(SceneObject o, in UiVisual outer, bool clipped, Rect2 clip, DrawList list)
     {
         if (!o.ActiveSelf || o.IsDormant) return;
         var components = o.Components;
@@ -33,12 +33,12 @@ public sealed partial class UiSystem
 
         // An object's images are its background: they go under its text, handle or field.
         for (var i = 0; i < components.Count; i++)
-            if (components[i] is UiImage { Enabled: true, IsAlive: true } image) image.Emit(list, visual);
+            if (components[i] is UiImage { Enabled: true, IsAlive: true } image) Emit(image, list, visual);
         UiScrollView? view = null;
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is not UiElement { Enabled: true, IsAlive: true } e || e is UiImage) continue;
-            e.Emit(list, visual);
+            Emit(e, list, visual);
             if (e is UiScrollView v) view = v;
         }
 
@@ -57,5 +57,12 @@ public sealed partial class UiSystem
         push.Size = inner.Size;
         for (var i = 0; i < t.ChildCount; i++) DrawObject(t.GetChild(i).Owner, visual, true, inner, list);
         list.Add(DrawKind.ClipPop);
+    }
+
+    /// <summary>One element's items; a failure leaves that element out and the frame goes on.</summary>
+    void Emit(UiElement e, DrawList list, in UiVisual visual)
+    {
+        try { e.Emit(list, visual); }
+        catch (Exception ex) { _runtime.DrawFault($"drawing {e.GetType().Name} on {e.Owner.Name}", ex); }
     }
 }

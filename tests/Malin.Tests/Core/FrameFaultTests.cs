@@ -44,3 +44,65 @@ public sealed class FrameFaultTests
         Assert.Equal(["0:rock.create", "1:rock.first", "1:rock.tick", "2:rock.tick", "3:rock.tick"], journal);
     }
 }
+
+/// <summary>A label that cannot be drawn.</summary>
+public sealed class BrokenLabel : UiElement
+{
+    internal override void Emit(DrawList list, in UiVisual visual) => throw new InvalidOperationException("no ink");
+}
+
+/// <summary>Throws on its second tick.</summary>
+public sealed class TicksOnce : Behaviour
+{
+    int _ticks;
+    protected internal override void OnTick()
+    {
+        if (++_ticks == 2) throw new InvalidOperationException("second tick");
+    }
+}
+
+public sealed class DrawFaultTests
+{
+    [Fact]
+    public void A_widget_that_cannot_be_drawn_is_left_out_logged_once_and_the_rest_drawn()
+    {
+        var ui = new Ui.UiFixture();
+        ui.Add<BrokenLabel>("Broken", 540, 500, 100, 100);
+        ui.Add<UiImage>("Fine", 540, 900, 100, 100);
+        var faults = new List<string>();
+        ui.Runtime.Faulted += faults.Add;
+
+        var list = new DrawList();
+        for (var i = 0; i < 3; i++)
+        {
+            ui.Host.Step();
+            ui.Runtime.Draw(list);
+            Assert.Equal(new System.Numerics.Vector2(540, 900), Assert.Single(list.Items.ToArray(), d => d.Kind == DrawKind.UiRect).Center);
+        }
+
+        Assert.Equal(["drawing BrokenLabel on Broken failed: InvalidOperationException: no ink"], faults);
+    }
+
+    [Fact]
+    public void A_behaviour_that_throws_is_reported_with_its_class_and_object_and_the_others_tick_on()
+    {
+        var journal = new List<string>();
+        var content = new CodeContent().Scene("A", rt =>
+        {
+            var o = rt.CreateDormant("Clock");
+            o.Add<TicksOnce>();
+            var rec = o.Add<Recorder>();
+            rec.Journal = journal;
+            rec.Tag = "clock";
+            return [o];
+        });
+        var host = new HeadlessHost(content);
+        var faults = new List<string>();
+        host.Runtime.Faulted += faults.Add;
+        host.Runtime.StartScene("A");
+        host.Steps(3);
+
+        Assert.Equal(["TicksOnce on Clock: InvalidOperationException: second tick"], faults);
+        Assert.Equal(3, journal.Count(j => j.EndsWith(".tick")));
+    }
+}
