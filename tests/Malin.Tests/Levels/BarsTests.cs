@@ -1,8 +1,6 @@
-using System.Collections.Concurrent;
 using System.Numerics;
 using Malin.Game;
 using Malin.Platform;
-using Malin.Platform.Raylib;
 using Malin.Testing;
 using Xunit;
 
@@ -13,9 +11,9 @@ namespace Malin.Tests.Levels;
 /// a level's art: nothing the level draws reaches into either band at its first frame, nor once
 /// everything that can be pinched is at its largest; pinched to its largest, a thing also stays
 /// inside the screen's sides. Nor is anything left over a bar where the level's solution leaves it
-/// (a player moves things where the solution does). Art counts by its opaque pixels, not by its picture's box. A backdrop
-/// (art across nine tenths of the screen's width or more at the first frame: sky, sea, ground, a table top) is what
-/// the bars stand on, and may run under them.
+/// (a player moves things where the solution does). Art counts by its opaque pixels, not by its
+/// picture's box. A backdrop (<see cref="LevelArt.IsBackdrop"/> at the first frame) is what the
+/// bars stand on, and may run under them.
 /// </summary>
 public sealed class BarsTests
 {
@@ -24,9 +22,6 @@ public sealed class BarsTests
     {
         [(49, "Level49/Picture/Ground")] = "the picture lies on its side as a whole: its ground is a backdrop that runs down the screen's whole height",
     };
-
-    /// <summary>Picture files by the part of their box that is drawn (from 0 to 1, rows from the top).</summary>
-    static readonly ConcurrentDictionary<string, (Vector2 Min, Vector2 Max)?> Opaque = new();
 
     public static TheoryData<int> Levels() => new(LevelPress.In(Repo.Content));
 
@@ -44,19 +39,19 @@ public sealed class BarsTests
         Assert.NotNull(root);
 
         var faults = new List<string>();
-        var backdrop = Drawn(root!).Where(s => MayReach.ContainsKey((level, s.Owner.Path))
-            || ScreenBounds(runtime.Camera, s) is { } r && MathF.Min(r.Max.X, Camera.ScreenWidth) - MathF.Max(r.Min.X, 0) >= 0.9f * Camera.ScreenWidth).ToHashSet();
+        var backdrop = LevelArt.Drawn(root!).Where(s => MayReach.ContainsKey((level, s.Owner.Path))
+            || LevelArt.IsBackdrop(runtime.Camera, s)).ToHashSet();
         // The solved run's objects are other copies of the same art: a backdrop is known by its path.
         var backdropPaths = backdrop.Select(b => b.Owner.Path).ToHashSet();
         bool IsBackdrop(Sprite s) => backdropPaths.Contains(s.Owner.Path);
         // Art behind a backdrop that covers all of it there is not seen (the sun gone down behind the hills).
-        bool Hidden(Sprite s, Rect2 part) => Drawn(root!).Any(b => IsBackdrop(b) && b.SortingLayer == s.SortingLayer && b.SortingOrder > s.SortingOrder
-            && ScreenBounds(runtime.Camera, b) is { } r && r.Min.X <= part.Min.X && r.Min.Y <= part.Min.Y && r.Max.X >= part.Max.X && r.Max.Y >= part.Max.Y);
+        bool Hidden(Sprite s, Rect2 part) => LevelArt.Drawn(root!).Any(b => IsBackdrop(b) && b.SortingLayer == s.SortingLayer && b.SortingOrder > s.SortingOrder
+            && LevelArt.ScreenBounds(runtime.Camera, b) is { } r && r.Min.X <= part.Min.X && r.Min.Y <= part.Min.Y && r.Max.X >= part.Max.X && r.Max.Y >= part.Max.Y);
         void Look(string when, Func<Sprite, bool>? mustStayIn = null)
         {
-            foreach (var s in Drawn(root!))
+            foreach (var s in LevelArt.Drawn(root!))
             {
-                if (ScreenBounds(runtime.Camera, s) is not { } r || (IsBackdrop(s) && mustStayIn?.Invoke(s) != true)) continue;
+                if (LevelArt.ScreenBounds(runtime.Camera, s) is not { } r || (IsBackdrop(s) && mustStayIn?.Invoke(s) != true)) continue;
                 var at = $"{s.Owner.Path} ({s.Asset!.Name}) {when}, drawn over y {r.Min.Y:0} to {r.Max.Y:0} px";
                 if (Over(r, topBand) is { } inTop && !Hidden(s, inTop))
                     faults.Add($"{at}: over the top bar (from y {topBand.Min.Y:0})");
@@ -68,10 +63,10 @@ public sealed class BarsTests
         }
 
         Look("at the first frame");
-        var pinched = Tree(root!).SelectMany(o => o.Components.OfType<AnswerManagers>()).Where(a => a._canScale).ToList();
+        var pinched = LevelArt.Tree(root!).SelectMany(o => o.Components.OfType<AnswerManagers>()).Where(a => a._canScale).ToList();
         foreach (var a in pinched) a.Owner.Transform.LocalScale = new Vector3(a._maxScale, a._maxScale, a._maxScale);
         if (pinched.Count > 0)
-            Look("pinched to its largest", s => pinched.Any(a => Tree(a.Owner).Contains(s.Owner)));
+            Look("pinched to its largest", s => pinched.Any(a => LevelArt.Tree(a.Owner).Contains(s.Owner)));
 
         using var solved = new ScenarioDriver();
         solved.Run($"play levels/level-{level:00}.scenario");
@@ -94,50 +89,6 @@ public sealed class BarsTests
     static Rect2 Rect(Runtime runtime, string path) =>
         (runtime.Find(path) ?? throw new InvalidOperationException("no " + path)).Get<UiElement>()!.ScreenRect;
 
-    static IEnumerable<SceneObject> Tree(SceneObject o) => o.Transform.Children.SelectMany(c => Tree(c.Owner)).Prepend(o);
 
-    static IEnumerable<Sprite> Drawn(SceneObject root) =>
-        Tree(root).Select(o => o.Get<Sprite>()).OfType<Sprite>().Where(s => s.IsShown && s.Color.A > 0.05f);
-
-    /// <summary>The screen box around a sprite's opaque pixels, placed, turned and flipped as drawn; none for a clear picture.</summary>
-    static Rect2? ScreenBounds(Camera camera, Sprite s)
-    {
-        if (Opaque.GetOrAdd(s.Asset!.FilePath, OpaquePart) is not { } part) return null;
-        var size = s.LocalSize;
-        var m = s.Transform.WorldMatrix;
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        for (var i = 0; i < 4; i++)
-        {
-            var f = new Vector2((i & 1) == 0 ? part.Min.X : part.Max.X, (i & 2) == 0 ? part.Min.Y : part.Max.Y);
-            var local = new Vector3((f.X - 0.5f) * size.X, (0.5f - f.Y) * size.Y, 0);
-            if (s.FlipX) local.X = -local.X;
-            if (s.FlipY) local.Y = -local.Y;
-            var screen = camera.WorldToScreen(Vector3.Transform(local, m));
-            min = Vector2.Min(min, screen);
-            max = Vector2.Max(max, screen);
-        }
-        return new Rect2(min, max);
-    }
-
-    static (Vector2 Min, Vector2 Max)? OpaquePart(string svg)
-    {
-        using var raster = SvgRaster.Load(svg);
-        // About a third of the drawn size: a few pixels of the screen at most.
-        var w = Math.Max(8, (int)MathF.Ceiling(raster.Width * 0.6f));
-        var h = Math.Max(8, (int)MathF.Ceiling(raster.Height * 0.6f));
-        var pixels = raster.Render(w, h);
-        int x0 = w, y0 = h, x1 = -1, y1 = -1;
-        for (var y = 0; y < h; y++)
-            for (var x = 0; x < w; x++)
-                if (pixels[(y * w + x) * 4 + 3] > 16)
-                {
-                    x0 = Math.Min(x0, x);
-                    y0 = Math.Min(y0, y);
-                    x1 = Math.Max(x1, x);
-                    y1 = Math.Max(y1, y);
-                }
-        if (x1 < 0) return null;
-        return (new Vector2((float)x0 / w, (float)y0 / h), new Vector2((float)(x1 + 1) / w, (float)(y1 + 1) / h));
-    }
+    
 }

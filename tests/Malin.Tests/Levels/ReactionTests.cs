@@ -13,7 +13,8 @@ namespace Malin.Tests.Levels;
 /// within a second of its end: a verdict, a sound, or anything drawn otherwise than in the same
 /// run with the try left out, from the try's first frame on. The touch ring and its sound come
 /// with every press wherever it lands: they are no answer. A try that only touches the scenery
-/// (no collider, no UI element under any of its presses) is answered by the ring alone.
+/// (no UI element, no collider and no art but a backdrop under any of its presses) is answered
+/// by the ring alone.
 /// </summary>
 public sealed class ReactionTests
 {
@@ -64,8 +65,8 @@ public sealed class ReactionTests
         var told = new HashSet<(string, int)>();
         foreach (var t in Try.Of(steps))
         {
-            var (with, before, touches) = Played(content, steps, t);
-            if (!touches) continue;
+            var (with, before, touched) = Played(content, steps, t);
+            if (touched == null) continue;
             var without = PlayedWithout(content, steps, t, before);
             var from = before[t.First];
             var to = before[t.Last + 1] + Second;
@@ -73,15 +74,16 @@ public sealed class ReactionTests
             for (var f = from + 1; f <= to && !answered; f++)
                 answered = with.GetValueOrDefault(f) != without.GetValueOrDefault(f);
             var (at, first) = steps[t.First];
-            if (!answered && told.Add((at, first.Line))) yield return $"{Describe(steps, t)}: nothing answers it within 1 s";
+            if (!answered && told.Add((at, first.Line))) yield return $"{Describe(steps, t)}{(touched.Count > 0 ? " on " + string.Join(", ", touched.Distinct()) : "")}: nothing answers it within 1 s";
         }
     }
 
     /// <summary>
     /// The run up to the try's end and a second on, the frames played before each step of the try,
-    /// and whether any of its presses lands on something that takes presses.
+    /// and what its presses land on that a player would expect to matter (none when they land on
+    /// scenery alone; empty for a try without presses).
     /// </summary>
-    static (Dictionary<long, int> Frames, Dictionary<int, long> Before, bool Touches) Played(IContent? content, List<(string File, Step Step)> steps, Try t)
+    static (Dictionary<long, int> Frames, Dictionary<int, long> Before, List<string>? Touched) Played(IContent? content, List<(string File, Step Step)> steps, Try t)
     {
         using var driver = new ScenarioDriver(content);
         var watch = new FrameWatch(driver);
@@ -89,20 +91,20 @@ public sealed class ReactionTests
         var before = new Dictionary<int, long>();
         var own = t.Steps.ToHashSet();
         var presses = 0;
-        var touches = false;
+        var touched = new List<string>();
         for (var i = t.First; i <= t.Last; i++)
         {
             if (own.Contains(i) && PressedAt(steps[i].Step) is { } at)
             {
                 presses++;
-                touches |= TakesPresses(driver, at);
+                if (TakesPresses(driver, at) is { } what) touched.Add(what);
             }
             before[i] = driver.Runtime.Time.FrameCount;
             driver.Run([steps[i]]);
         }
         before[t.Last + 1] = driver.Runtime.Time.FrameCount;
         driver.Run($"frames {Second}");
-        return (watch.Frames, before, touches || presses == 0);
+        return (watch.Frames, before, presses == 0 ? [] : touched.Count > 0 ? touched : null);
     }
 
     static Target? PressedAt(Step step) => step switch
@@ -115,14 +117,22 @@ public sealed class ReactionTests
         _ => null,
     };
 
-    /// <summary>Whether a press there would land on a shown UI element that takes presses, or on a collider.</summary>
-    static bool TakesPresses(ScenarioDriver driver, Target at)
+    /// <summary>
+    /// Whether a press there would land on a shown UI element that takes presses, a collider, or
+    /// the level's art other than its backdrops: a thing a player would expect to matter.
+    /// </summary>
+    static string? TakesPresses(ScenarioDriver driver, Target at)
     {
         var runtime = driver.Runtime;
         var p = driver.Targets.ScreenPoint(at);
-        if (runtime.Ui.ElementAt(p) != null) return true;
+        if (runtime.Ui.ElementAt(p) is { } element) return element.Owner.Path;
         var w = runtime.Camera.ScreenToWorld(p);
-        return GameControllers.Raycast2DWithOrder(runtime, [], new(w.X, w.Y), System.Numerics.Vector2.Zero, float.PositiveInfinity, -5).Collider != null;
+        if (GameControllers.Raycast2DWithOrder(runtime, [], new(w.X, w.Y), System.Numerics.Vector2.Zero, float.PositiveInfinity, -5).Object is { } hit) return hit.Path;
+        var level = runtime.Services.Get<GameControllers>()?._objectLevel;
+        return level == null ? null : LevelArt.Drawn(level).Where(s =>
+                !LevelArt.IsBackdrop(runtime.Camera, s) && LevelArt.ScreenBounds(runtime.Camera, s) is { } r
+                && p.X >= r.Min.X && p.X <= r.Max.X && p.Y >= r.Min.Y && p.Y <= r.Max.Y)
+            .Select(s => s.Owner.Path + " (art without a collider)").FirstOrDefault();
     }
 
     /// <summary>
