@@ -54,6 +54,7 @@ struct FrameSignature
             Add(item.Size);
             Add(item.Rotation);
             Add(item.Asset?.FilePath);
+            Add(item.Asset?.Cell ?? -1);
             Add(item.Width);
             Add(item.Text);
             Add(item.FontSize);

@@ -178,9 +178,10 @@ sealed class ScreenRenderer : IDisposable
         if (!Shown(rect, -item.Rotation)) return;
         if (!_sprites.TryGetFile(item.Asset.FilePath, out var file)) return;
         // The picture keeps its proportions, as large as the rectangle allows, centred.
-        var fit = MathF.Min(rect.Width / file.Width, rect.Height / file.Height);
-        var w = file.Width * fit;
-        var h = file.Height * fit;
+        var (fileWidth, fileHeight) = (file.Width / item.Asset.Cuts, file.Height / item.Asset.Cuts);
+        var fit = MathF.Min(rect.Width / fileWidth, rect.Height / fileHeight);
+        var w = fileWidth * fit;
+        var h = fileHeight * fit;
         if (!_sprites.TryGet(item.Asset, w, h, out var texture)) return;
         var centre = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
         DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(centre.X, centre.Y, w, h),

@@ -14,7 +14,7 @@ sealed class SpriteTextures : IDisposable
     const int MaxSide = 2048;
     const long BudgetBytes = 256L * 1024 * 1024;
 
-    readonly record struct Key(string Path, int Width, int Height);
+    readonly record struct Key(string Path, int Cuts, int Cell, int Width, int Height);
 
     sealed class Entry(Texture2D texture, long bytes)
     {
@@ -70,7 +70,7 @@ sealed class SpriteTextures : IDisposable
     {
         texture = default;
         if (!TryGetFile(asset.FilePath, out var raster)) return false;
-        var key = new Key(asset.FilePath, RasterSide(width), RasterSide(height));
+        var key = new Key(asset.FilePath, asset.Cuts, asset.Cell, RasterSide(width), RasterSide(height));
         if (!_textures.TryGetValue(key, out var entry))
         {
             entry = Rasterise(raster, key);
@@ -94,7 +94,7 @@ sealed class SpriteTextures : IDisposable
 
     static unsafe Entry Rasterise(SvgRaster raster, Key key)
     {
-        var pixels = raster.Render(key.Width, key.Height);
+        var pixels = raster.Render(key.Width, key.Height, key.Cuts, key.Cell);
         Texture2D texture;
         fixed (byte* p = pixels)
         {

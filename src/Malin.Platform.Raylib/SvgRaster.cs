@@ -73,8 +73,11 @@ sealed class SvgRaster : IDisposable
     public float Width => _bounds.Width;
     public float Height => _bounds.Height;
 
-    /// <summary>Renders at width × height pixels into a new buffer of width × height × 4 bytes.</summary>
-    public byte[] Render(int width, int height)
+    /// <summary>
+    /// Renders at width × height pixels into a new buffer of width × height × 4 bytes: the whole
+    /// picture, or its cell <paramref name="cell"/> when it is cut in cuts × cuts.
+    /// </summary>
+    public byte[] Render(int width, int height, int cuts = 1, int cell = 0)
     {
         var pixels = new byte[width * height * 4];
         // Skia draws premultiplied; reading back into straight alpha converts.
@@ -82,8 +85,10 @@ sealed class SvgRaster : IDisposable
             ?? throw new InvalidOperationException("no drawing surface");
         var canvas = surface.Canvas;
         canvas.Clear(SKColors.Transparent);
-        canvas.Scale(width / _bounds.Width, height / _bounds.Height);
-        canvas.Translate(-_bounds.Left, -_bounds.Top);
+        var cellWidth = _bounds.Width / cuts;
+        var cellHeight = _bounds.Height / cuts;
+        canvas.Scale(width / cellWidth, height / cellHeight);
+        canvas.Translate(-_bounds.Left - cell % cuts * cellWidth, -_bounds.Top - cell / cuts * cellHeight);
         canvas.DrawPicture(_picture);
         canvas.Flush();
         var straight = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);

@@ -103,7 +103,8 @@ public sealed class AnswerManagers : Behaviour, IContentCheck
     {
         if (_minScale > _maxScale) ctx.Error(nameof(_minScale), $"_minScale {_minScale} is above _maxScale {_maxScale}");
         if (_canScale && _maxScale < 1.0f) ctx.Error(nameof(_maxScale), $"_maxScale {_maxScale} is below 1.0, where a pinch always stops");
-        if ((_canDrag || _canScale || _canCheck) && Owner.GetInChildren<Collider>() == null)
+        // The answer to a sliding picture is picked through the missing slice that bears its name.
+        if ((_canDrag || _canScale || _canCheck) && Owner.GetInChildren<Collider>() == null && !AutoSpriteSlicer.AnswersMissingSlice(Owner))
             ctx.Error($"answer object {Owner.Name} has no collider, so it can never be picked");
     }
 }

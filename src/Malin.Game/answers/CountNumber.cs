@@ -84,6 +84,7 @@ public sealed class CountNumber : RandomAnswers
     void Process_ClickTovalue(GameControllers gc)
     {
         var current = gc._curentObject!;
+        var counted = false;
         foreach (var child in Children())
         {
             if (_count >= _maxCount) break;
@@ -92,9 +93,11 @@ public sealed class CountNumber : RandomAnswers
             for (var i = 0; i < _arrObjectDone.Count && i < _arrValueObjectDone.Count; i++)
                 if (_arrObjectDone[i] is { } kind && kind.Name == current.Name) _arrValueObjectDone[i]--;
             _count++;
+            counted = true;
         }
         // A tap past the count is not counted: the thing shakes its head, so the player sees it.
-        if (_count >= _maxCount && _listAnswer.Alive() && current.Transform.Parent == _listAnswer!.Transform) current.Get<Nudge>()?.Play();
+        // The last tap that is counted does not.
+        if (!counted && _count >= _maxCount && _listAnswer.Alive() && current.Transform.Parent == _listAnswer!.Transform) current.Get<Nudge>()?.Play();
         if (Btn_Ok != null && current.Name == Btn_Ok.Name) ClickOk();
     }
 

@@ -18,9 +18,10 @@ public sealed partial class GameControllers
 
     public void TouchDown()
     {
-        _curentObject = ChooseObject();
+        // A press on the UI (the question card, a keypad) is the UI's: what lies under it is not picked,
+        // or a tap on the card would find what the card hides.
+        _curentObject = IsMouseOverUi() ? null : ChooseObject();
         if (_curentObject == null) { _checkCanDrag = false; return; }
-        if (IsMouseOverUi()) { _checkCanDrag = false; return; }
         _checkCanDrag = true;
         _tempPosMouse = Input.PointerPosition;
         var w = MainCamera.ScreenToWorld(_tempPosMouse);

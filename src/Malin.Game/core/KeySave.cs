@@ -11,4 +11,7 @@ public static class KeySave
     /// <summary>The music and sound switches: 1 on (the default), 0 off.</summary>
     public static readonly string KeyMusic = "KeyMusic";
     public static readonly string KeySound = "KeySound";
+
+    /// <summary>How many sliding pictures have been dealt: each deal is a new shuffle.</summary>
+    public static readonly string PictureDeals = "PictureDeals";
 }

@@ -8,7 +8,7 @@ namespace Malin.Game;
 /// following average of it, and a reading at least 2 g away from the average is a shake. The
 /// shake levels call <see cref="CheckShake"/> once a frame and read <see cref="_checkShake"/>.
 /// </summary>
-public sealed class ShakeControl : Behaviour
+public sealed class ShakeControl : Behaviour, IContentCheck
 {
     public static ShakeControl? Instance => Singleton.Of<ShakeControl>();
 
@@ -38,4 +38,32 @@ public sealed class ShakeControl : Behaviour
         var d = a - lowPassValue;
         _checkShake = d.LengthSquared() >= shakeDetectionThreshold;
     }
+
+    void IContentCheck.Check(ContentCheckContext ctx) { }
+
+    /// <summary>A play scene whose levels read the shake must hold the detector they read.</summary>
+    void IContentCheck.CheckFile(ContentFileContext ctx)
+    {
+        if (ctx.SceneName != SceneRules.GamePlay || ctx.FindAll<ShakeControl>().Count > 0) return;
+        foreach (var gc in ctx.FindAll<GameControllers>())
+        {
+            var levels = new List<int>();
+            for (var i = 0; i < gc._ArrLevel.Count; i++)
+                if (gc._ArrLevel[i] is { } level && ReadsShake(level.Root)) levels.Add(i + 1);
+            if (levels.Count > 0)
+                ctx.Error(ctx.LineOf(gc), $"scene {SceneRules.GamePlay} holds no ShakeControl, and {(levels.Count == 1 ? "level" : "levels")} {string.Join(", ", levels)} cannot be won without it");
+        }
+    }
+
+    static bool ReadsShake(SceneObject o)
+    {
+        foreach (var c in o.Components)
+            if (c is IReadsShake) return true;
+        foreach (var child in o.Transform.Children)
+            if (ReadsShake(child.Owner)) return true;
+        return false;
+    }
 }
+
+/// <summary>A level rule that reads the scene's <see cref="ShakeControl"/>.</summary>
+public interface IReadsShake;

@@ -9,7 +9,7 @@ namespace Malin.Game;
 /// win (<see cref="_objectShow"/>) appears with the verdict. A shake held another way shakes the
 /// head of the level's <see cref="Nudge"/>, when it has one: something was felt, nothing fell.
 /// </summary>
-public sealed class LevelScript_31 : Behaviour
+public sealed class LevelScript_31 : Behaviour, IReadsShake
 {
     /// <summary>Shown at the win, when set: what the shake did.</summary>
     public SceneObject? _objectShow;

@@ -4,7 +4,7 @@ using Malin.Platform;
 namespace Malin.Game;
 
 /// <summary>A shake of the phone, held any way, shows the hidden stars at once; the level is won half a second later.</summary>
-public sealed class LevelScript_68 : Behaviour, IContentCheck
+public sealed class LevelScript_68 : Behaviour, IContentCheck, IReadsShake
 {
     public SceneObject? _listStars;
     [NotStored] public bool _checkDone;

@@ -12,6 +12,8 @@ public sealed class TapWobble : Behaviour
     [NotStored] public float _age = -1;
     float _rest;
 
+    public bool IsWobbling => _age >= 0;
+
     protected override void OnFirstFrame() => _rest = Transform.LocalEulerAngles.Z;
 
     protected override void OnColliderPress() => _age = 0;

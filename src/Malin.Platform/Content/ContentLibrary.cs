@@ -60,7 +60,7 @@ public sealed partial class ContentLibrary : IContent
 
     public string? ReadText(string name) => _texts.GetValueOrDefault(name);
     public AudioClip? Clip(string name) => _clips.GetValueOrDefault(name);
-    public SpriteAsset? Sprite(string name) => _sprites.GetValueOrDefault(name);
+    public SpriteAsset? Sprite(string name) => SpriteAsset.Find(name, _sprites.GetValueOrDefault);
 
     /// <summary>The file a text resource was read from, relative to the folder.</summary>
     internal string? TextFile(string name) => _textFiles.GetValueOrDefault(name);

@@ -18,5 +18,5 @@ public sealed class CodeContent : IContent
     public IReadOnlyList<SceneObject> BuildScene(string name, Runtime runtime) => _scenes[name](runtime).ToList();
     public string? ReadText(string name) => _texts.GetValueOrDefault(name);
     public AudioClip? Clip(string name) => _clips.GetValueOrDefault(name);
-    SpriteAsset? IContent.Sprite(string name) => _sprites.GetValueOrDefault(name);
+    SpriteAsset? IContent.Sprite(string name) => SpriteAsset.Find(name, _sprites.GetValueOrDefault);
 }

@@ -49,7 +49,7 @@ public class PointerTests
     }
 
     [Fact]
-    public void A_press_over_the_ui_picks_the_object_but_cannot_drag_it()
+    public void A_press_over_the_ui_picks_nothing_and_drags_nothing()
     {
         var stage = new PlayStage();
         var box = stage.Answer("Box", 0, 0, a => a._canDrag = true);
@@ -62,7 +62,7 @@ public class PointerTests
         stage.Press(0, 0);
         stage.Move(1, 1);
 
-        Assert.Same(box.Owner, stage.Game._curentObject);
+        Assert.Null(stage.Game._curentObject);
         Assert.Equal(Vector2.Zero, PlayStage.XY(box.Owner));
         Assert.Equal(accepted, stage.Game._tempPosMouse);
     }

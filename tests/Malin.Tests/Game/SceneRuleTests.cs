@@ -85,4 +85,18 @@ public sealed class SceneRuleTests
 
         Assert.Equal(errors, found.Where(e => e.Contains("counting labels")));
     }
+
+    [Theory]
+    [InlineData("LevelScript_31", false, new[] { "scenes/GamePlay.scene:2: scene GamePlay holds no ShakeControl, and level 31 cannot be won without it" })]
+    [InlineData("LevelScript_31", true, new string[0])]
+    [InlineData("TapWobble", false, new string[0])]
+    public void A_play_scene_whose_shake_level_has_no_shake_detector_is_refused(string rule, bool detector, string[] errors)
+    {
+        var game = "object Game\n  GameControllers\n    _ArrLevel levels:40\n  FileControl\n" + (detector ? "  ShakeControl\n" : "") + Ui;
+        var level = $"object Level31\n  {rule}";
+
+        var found = Check(("GamePlay.scene", game), ("Menu.scene", Sound), ("levels/level-31.template", level));
+
+        Assert.Equal(errors, found.Where(e => e.Contains("ShakeControl")));
+    }
 }

@@ -36,6 +36,11 @@ public class GestureRuleCheckTests
             "levels/level-92.template:71: Hen has no collider of its own: a press on it would pick another object",
             "levels/level-92.template:71: _chickens has an empty slot",
             "levels/level-92.template:72: Chick must answer right when tapped: the rule gives no verdict of its own",
+            "levels/level-92.template:84: the home of Hat lies within 0.5 of the point: it would be wrong again at every return",
+            "levels/level-92.template:85: Rabbit shows from the start; it must wait for the hold",
+            "levels/level-92.template:85: Rabbit starts within 0.5 of the point: the first hold would win",
+            "levels/level-92.template:94: LevelScript_57 has no _objectDone",
+            "levels/level-92.template:95: Hat has no answer component to keep its home",
         ], errors.Select(e => e.ToString()));
     }
 }

@@ -15,19 +15,25 @@ public sealed class SeedRunTests
     {
         var levels = LevelPress.In(Repo.Content);
         var failures = new System.Collections.Concurrent.ConcurrentBag<string>();
-        Parallel.For(1, 10, seed =>
+        // Threads of their own, not the pool's: nine long runs on the pool would starve the
+        // replies of the tests that wait on the network beside them.
+        var threads = Enumerable.Range(1, 9).Select(seed => new Thread(() => Play(seed))).ToList();
+        threads.ForEach(t => t.Start());
+        threads.ForEach(t => t.Join());
+        Assert.True(failures.IsEmpty, string.Join("\n", failures.Order()));
+
+        void Play(int seed)
         {
             using var driver = new ScenarioDriver(seed: seed);
             foreach (var level in levels)
             {
                 try { driver.Run($"play levels/level-{level:00}.scenario", "expect complete"); }
-                catch (InvalidOperationException ex)
+                catch (Exception ex)
                 {
                     failures.Add($"seed {seed}, level {level}: {ex.Message.Split('\n')[0]}");
                     return;
                 }
             }
-        });
-        Assert.True(failures.IsEmpty, string.Join("\n", failures.Order()));
+        }
     }
 }

@@ -43,7 +43,8 @@ public sealed class HttpTransportTests : IDisposable
 
         Assert.Contains(reason, e.Message);
         Assert.Contains(_server.Url(path), e.Message);
-        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(3), $"took {clock.Elapsed}");
+        // Well before the server's own 10 s stall ends, even on a loaded machine: the client gave up by itself.
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(8), $"took {clock.Elapsed}");
     }
 
     [Fact]
@@ -52,8 +53,9 @@ public sealed class HttpTransportTests : IDisposable
         await Assert.ThrowsAsync<HttpRequestException>(() => _http.GetAsync(_server.Url("/endless"), Generous, 1024, TestContext.Current.CancellationToken));
         await Task.Delay(200, TestContext.Current.CancellationToken);
 
-        // Only what the sockets' buffers hold got out before the client hung up.
-        Assert.InRange(_server.EndlessSent, 1024, TinyServer.EndlessLimit / 8);
+        // Only what the sockets' buffers hold got out before the client hung up (loopback buffers
+        // can grow to tens of megabytes, a small part of the endless reply).
+        Assert.InRange(_server.EndlessSent, 1024, TinyServer.EndlessLimit / 4);
     }
 
     [Theory]

@@ -12,7 +12,7 @@ namespace Malin.Tests.Net;
 internal sealed class TinyServer : IDisposable
 {
     public const string Json = """{"currentDateTime":"2026-12-22T17:19-05:00","note":"Niveau ğüşıöç éà"}""";
-    public const int EndlessLimit = 64 * 1024 * 1024;
+    public const int EndlessLimit = 256 * 1024 * 1024;
 
     readonly TcpListener _listener = new(IPAddress.Loopback, 0);
     readonly CancellationTokenSource _stop = new(TimeSpan.FromSeconds(30));

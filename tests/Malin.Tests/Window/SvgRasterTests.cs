@@ -34,6 +34,28 @@ public sealed class SvgRasterTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0, 255, 0, 0)]
+    [InlineData(1, 0, 255, 0)]
+    [InlineData(2, 0, 0, 255)]
+    [InlineData(3, 255, 209, 102)]
+    public void ACellOfAPictureCutTwoByTwoIsRenderedAloneOverTheAskedSize(int cell, byte r, byte g, byte b)
+    {
+        var path = Write("four.svg", """
+            <svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 200 200">
+              <rect width="100" height="100" fill="#FF0000"/>
+              <rect x="100" width="100" height="100" fill="#00FF00"/>
+              <rect y="100" width="100" height="100" fill="#0000FF"/>
+              <rect x="100" y="100" width="100" height="100" fill="#FFD166"/>
+            </svg>
+            """);
+        using var raster = SvgRaster.Load(path);
+
+        var pixels = raster.Render(8, 8, cuts: 2, cell);
+
+        for (var i = 0; i < 64; i++) Assert.Equal(new byte[] { r, g, b, 255 }, Pixel(pixels, 8, i % 8, i / 8));
+    }
+
+    [Theory]
     [InlineData("missing.svg", null)]
     [InlineData("broken.svg", "<svg xmlns=\"http://www.w3.org/2000/svg\"")]
     public void AnUnreadableFileIsRefusedNamingIt(string name, string? text)
