@@ -21,6 +21,7 @@ public sealed class BarsTests
     static readonly Dictionary<(int Level, string Path), string> MayReach = new()
     {
         [(49, "Level49/Picture/Ground")] = "the picture lies on its side as a whole: its ground is a backdrop that runs down the screen's whole height",
+        [(61, "Level61/Field")] = "the field is pinched to be looked at up close, for bees too small to see: its sides leave the screen as a zoom's do",
     };
 
     public static TheoryData<int> Levels() => new(LevelPress.In(Repo.Content));
@@ -39,8 +40,7 @@ public sealed class BarsTests
         Assert.NotNull(root);
 
         var faults = new List<string>();
-        var backdrop = LevelArt.Drawn(root!).Where(s => MayReach.ContainsKey((level, s.Owner.Path))
-            || LevelArt.IsBackdrop(runtime.Camera, s)).ToHashSet();
+        var backdrop = LevelArt.Drawn(root!).Where(s => LevelArt.IsBackdrop(runtime.Camera, s)).ToHashSet();
         // The solved run's objects are other copies of the same art: a backdrop is known by its path.
         var backdropPaths = backdrop.Select(b => b.Owner.Path).ToHashSet();
         bool IsBackdrop(Sprite s) => backdropPaths.Contains(s.Owner.Path);
@@ -51,6 +51,7 @@ public sealed class BarsTests
         {
             foreach (var s in LevelArt.Drawn(root!))
             {
+                if (MayReach.ContainsKey((level, s.Owner.Path))) continue;
                 if (LevelArt.ScreenBounds(runtime.Camera, s) is not { } r || (IsBackdrop(s) && mustStayIn?.Invoke(s) != true)) continue;
                 var at = $"{s.Owner.Path} ({s.Asset!.Name}) {when}, drawn over y {r.Min.Y:0} to {r.Max.Y:0} px";
                 if (Over(r, topBand) is { } inTop && !Hidden(s, inTop))

@@ -20,6 +20,12 @@ public sealed class ReactionTests
 {
     const int Second = 60;
 
+    /// <summary>Tries that must stay silent, by scenario file and line, and why.</summary>
+    static readonly Dictionary<(string File, int Line), string> MayBeSilent = new()
+    {
+        [("level-30-wrong.scenario", 9)] = "the sliding picture's empty corner takes no press until the picture is whole: anything pickable there would be slid into the puzzle",
+    };
+
     public static TheoryData<int> Levels() => new(LevelPress.In(Repo.Content));
 
     [Theory, MemberData(nameof(Levels))]
@@ -74,7 +80,7 @@ public sealed class ReactionTests
             for (var f = from + 1; f <= to && !answered; f++)
                 answered = with.GetValueOrDefault(f) != without.GetValueOrDefault(f);
             var (at, first) = steps[t.First];
-            if (!answered && told.Add((at, first.Line))) yield return $"{Describe(steps, t)}{(touched.Count > 0 ? " on " + string.Join(", ", touched.Distinct()) : "")}: nothing answers it within 1 s";
+            if (!answered && told.Add((at, first.Line)) && !MayBeSilent.ContainsKey((Path.GetFileName(at), first.Line))) yield return $"{Describe(steps, t)}{(touched.Count > 0 ? " on " + string.Join(", ", touched.Distinct()) : "")}: nothing answers it within 1 s";
         }
     }
 
