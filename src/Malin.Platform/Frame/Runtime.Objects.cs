@@ -182,6 +182,13 @@ public sealed partial class Runtime
 
     public bool Survives(SceneObject o) => _survivors.Contains(o);
 
+    /// <summary>Moves a root object after the others: it draws over them and takes the pointer first.</summary>
+    public void BringToFront(SceneObject root)
+    {
+        if (root.Transform.Parent != null || !_roots.Remove(root)) return;
+        _roots.Add(root);
+    }
+
     /// <summary>Asks for a scene by name; it replaces the current one at the end of the frame.</summary>
     public void LoadScene(string name)
     {

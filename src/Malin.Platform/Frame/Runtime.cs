@@ -51,6 +51,8 @@ public sealed partial class Runtime
     public UiSystem Ui { get; }
     public SoundSystem Sound { get; }
     public HttpClientPool Http { get; }
+    /// <summary>The computer's date and a monotonic clock; hosts that script time set their own.</summary>
+    public IWallClock Clock { get; set; } = SystemWallClock.Instance;
     public Overlay Overlay { get; } = new();
     public ScreenCapture Capture { get; } = new();
     /// <summary>What the game holds once in this runtime, by type.</summary>

@@ -8,18 +8,23 @@ public sealed class HeadlessHost
 {
     readonly FrameLoop _loop;
 
-    public HeadlessHost(IContent content, SettingsStore? store = null, int seed = 0, GameLog? log = null)
+    /// <param name="http">HTTP to use instead of the scripted one (a test's own server).</param>
+    public HeadlessHost(IContent content, SettingsStore? store = null, int seed = 0, GameLog? log = null, IHttpTransport? http = null)
     {
         log ??= new GameLog();
         Audio = new RecordingAudioDevice();
         Http = new ScriptedHttp();
-        Runtime = new Runtime(content, store ?? new SettingsStore(log), Audio, Http, seed, log);
+        Runtime = new Runtime(content, store ?? new SettingsStore(log), Audio, http ?? Http, seed, log);
+        Clock = new ScriptedClock(() => Runtime.Time.UnscaledTime);
+        Runtime.Clock = Clock;
         _loop = new FrameLoop(Runtime, Input, Drawing, new NoPicture(Screenshots));
     }
 
     public Runtime Runtime { get; }
     public RecordingAudioDevice Audio { get; }
     public ScriptedHttp Http { get; }
+    /// <summary>The game's clocks, running with its frames.</summary>
+    public ScriptedClock Clock { get; }
 
     /// <summary>The input of the next frame; change it, then call <see cref="Step"/>.</summary>
     public InputSample Input { get; } = new();

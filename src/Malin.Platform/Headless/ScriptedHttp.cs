@@ -5,13 +5,16 @@ public sealed class ScriptedHttp : IHttpTransport
 {
     /// <summary>The reply text; null makes every request fail.</summary>
     public string? Reply { get; set; }
+    /// <summary>When set, asked for the reply at each request instead of <see cref="Reply"/>.</summary>
+    public Func<string?>? ReplyNow { get; set; }
     public List<string> Requested { get; } = new();
 
     public Task<string> GetAsync(string url, TimeSpan timeout, int maxBytes, CancellationToken cancel)
     {
         Requested.Add(url);
-        if (Reply == null) return Task.FromException<string>(new HttpRequestException("no connection"));
-        if (System.Text.Encoding.UTF8.GetByteCount(Reply) > maxBytes) return Task.FromException<string>(new HttpRequestException($"reply larger than {maxBytes} bytes"));
-        return Task.FromResult(Reply);
+        var reply = ReplyNow != null ? ReplyNow() : Reply;
+        if (reply == null) return Task.FromException<string>(new HttpRequestException("no connection"));
+        if (System.Text.Encoding.UTF8.GetByteCount(reply) > maxBytes) return Task.FromException<string>(new HttpRequestException($"reply larger than {maxBytes} bytes"));
+        return Task.FromResult(reply);
     }
 }

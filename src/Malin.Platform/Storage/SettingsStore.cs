@@ -20,6 +20,9 @@ public sealed class SettingsStore
     /// <summary>Test hook: runs after the temporary file is written and before the rename.</summary>
     internal Action? BeforeRename;
 
+    /// <summary>Test hook: runs before each change and each step of a write, named; a throw there stops it as a kill would.</summary>
+    internal Action<string>? Step;
+
     /// <summary>A save wrote this key: its new value, or null when it was deleted.</summary>
     public event Action<string, object?>? Saved;
 
@@ -48,9 +51,24 @@ public sealed class SettingsStore
 
     public object? GetRaw(string key) => _values.GetValueOrDefault(key);
 
-    public void SetInt(string key, int value) => _values[key] = value;
-    public void SetString(string key, string value) => _values[key] = value;
-    public void DeleteKey(string key) => _values.Remove(key);
+    public void SetInt(string key, int value)
+    {
+        Step?.Invoke("set " + key);
+        _values[key] = value;
+    }
+
+    public void SetString(string key, string value)
+    {
+        Step?.Invoke("set " + key);
+        _values[key] = value;
+    }
+
+    public void DeleteKey(string key)
+    {
+        Step?.Invoke("delete " + key);
+        _values.Remove(key);
+    }
+
     public void DeleteAll() => _values.Clear();
 
     public IReadOnlyDictionary<string, object> Values => _values;
@@ -88,13 +106,16 @@ public sealed class SettingsStore
             json[kv.Key] = kv.Value is int i ? JsonValue.Create(i) : JsonValue.Create((string)kv.Value);
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         var temp = path + ".tmp";
+        Step?.Invoke("write " + temp);
         using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
         {
             JsonSerializer.Serialize(f, json, new JsonSerializerOptions { WriteIndented = true });
             f.Flush(flushToDisk: true);
         }
         BeforeRename?.Invoke();
+        Step?.Invoke("rename " + temp);
         File.Move(temp, path, overwrite: true);
+        Step?.Invoke("renamed " + path);
     }
 
     void Read(string path)

@@ -30,7 +30,15 @@ public sealed class CommandLine
     readonly Option<bool> _watch = new("--watch") { Description = "Reload the content whenever a file under it is saved (Ctrl+R reloads at any time)" };
     readonly Argument<string> _galleryDir = new("DIR") { Description = "Folder for the pictures and their page, index.html" };
     readonly Option<string> _scenarios = new("--scenarios") { Description = "Folder of the levels' scenarios (default: tests/scenarios/levels of the source tree)", HelpName = "DIR" };
+    readonly Option<string> _worldClock = WorldClockOption();
     readonly Option<string> _record = new("--record") { Description = "Write the session as a scenario that replays it (with a throwaway store unless --data is given)", HelpName = "FILE" };
+
+    static Option<string> WorldClockOption()
+    {
+        var o = new Option<string>("--world-clock") { Description = "Address of the world-clock service the rewards go by, kept for the next starts (default: none, this computer's clock)", HelpName = "URL" };
+        o.Validators.Add(r => { if (!Malin.Game.WorldClockAddress.IsValid(r.GetValueOrDefault<string>())) r.AddError("--world-clock takes an absolute http or https address"); });
+        return o;
+    }
 
     static Option<int?> LevelOption()
     {
@@ -82,6 +90,7 @@ public sealed class CommandLine
         root.Options.Add(_level);
         root.Options.Add(_watch);
         root.Options.Add(_record);
+        root.Options.Add(_worldClock);
         root.SetAction(Play);
 
         var replay = new Command("replay", "Play scenario files and print one JSON line per event");
@@ -128,7 +137,7 @@ public sealed class CommandLine
         try
         {
             var options = new PlayOptions(contentDir, p.GetValue(_data) ?? temp ?? GameSetup.DefaultDataDir,
-                p.GetValue(_scene) ?? GameSetup.FirstScene, level, p.GetValue(_watch), record);
+                p.GetValue(_scene) ?? GameSetup.FirstScene, level, p.GetValue(_watch), record, p.GetValue(_worldClock));
             var (content, opened) = GameSetup.OpenWindow(l => GameSetup.LoadContent(contentDir, l), new WindowOptions(), log);
             using var window = opened;
             if (!content.HasScene(options.Scene)) return Fail($"no scene named {options.Scene}");

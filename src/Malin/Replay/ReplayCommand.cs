@@ -81,6 +81,13 @@ public sealed class ReplayCommand(TextWriter stdout, TextWriter stderr)
         var host = GameSetup.Headless(content, options.DataDir ?? temp!, options.Seed, log);
         var run = NewRun(scenario, host.Runtime, host.Http, options);
         PlayHeadless(run, host);
+        while (run.WantsRestart)
+        {
+            // A new game on the same data folder: what was not saved is gone.
+            host = GameSetup.Headless(content, options.DataDir ?? temp!, options.Seed, new GameLog());
+            run.Restart(host.Runtime, host.Http);
+            PlayHeadless(run, host);
+        }
         return run;
     }
 
@@ -104,6 +111,13 @@ public sealed class ReplayCommand(TextWriter stdout, TextWriter stderr)
         var runtime = GameSetup.InWindow(window, content, options.DataDir ?? temp!, http, options.Seed, log);
         var run = NewRun(scenario, runtime, http, options, window.SaveScreenshot);
         window.Play(runtime, new ScenarioInput(run));
+        while (run.WantsRestart)
+        {
+            http = new ScriptedHttp();
+            runtime = GameSetup.InWindow(window, content, options.DataDir ?? temp!, http, options.Seed, log);
+            run.Restart(runtime, http);
+            window.Play(runtime, new ScenarioInput(run));
+        }
         if (!run.Finished) run.Abort("the window closed before the scenario ended");
         else if (options.Screenshot != null) window.SaveScreenshot(options.Screenshot);
         return run;

@@ -77,6 +77,12 @@ public sealed record ClickStep(int Line, Target At) : Step(Line);
 public sealed record FocusStep(int Line, bool Focused) : Step(Line);
 /// <summary>The world clock's time text from now on; null makes it fail.</summary>
 public sealed record ClockStep(int Line, string? Time) : Step(Line);
+/// <summary>The computer's own clock reads this from now on, and runs on with game time.</summary>
+public sealed record LocalClockStep(int Line, DateTimeOffset Time) : Step(Line);
+/// <summary>The game is paused while that much time passes on every clock, then resumes.</summary>
+public sealed record AwayStep(int Line, double Seconds) : Step(Line);
+/// <summary>The game ends, unsaved values lost, and starts again on the same data folder and clocks.</summary>
+public sealed record RestartStep(int Line) : Step(Line);
 public sealed record ScreenshotStep(int Line, string Path) : Step(Line);
 public sealed record ExpectStep(int Line, Check Check) : Step(Line);
 /// <summary>Plays frames until the check holds, for at most that long.</summary>

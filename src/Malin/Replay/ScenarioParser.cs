@@ -170,6 +170,9 @@ public static class ScenarioParser
                 Count(name, args, 1);
                 if (!args[0].Quoted && args[0].Text == "down") return new ClockStep(line, null);
                 return new ClockStep(line, Text(args[0]));
+            case "localclock": Count(name, args, 1); return new LocalClockStep(line, LocalTime(Text(args[0])));
+            case "away": Count(name, args, 1); return new AwayStep(line, NonNegative(Number(args[0])));
+            case "restart": Count(name, args, 0); return new RestartStep(line);
             case "screenshot": Count(name, args, 1); return new ScreenshotStep(line, args[0].Text);
             case "expect":
                 if (args.Count == 0) throw new FormatException("expect needs a check");
@@ -180,6 +183,18 @@ public static class ScenarioParser
                 return new UntilStep(line, ParseCheck(name, Word(args[0]), args.Skip(1).SkipLast(2).ToList()), NonNegative(Number(args[^1])));
             default: throw new FormatException($"unknown step {name}");
         }
+    }
+
+    static readonly string[] LocalFormats = ["yyyy-MM-dd'T'HH:mmK", "yyyy-MM-dd'T'HH:mm:ssK", "yyyy-MM-dd'T'HH:mm:ss.FFFFFFFK"];
+
+    /// <summary>An ISO 8601 date and time with its offset (or Z): the local clock's reading.</summary>
+    static DateTimeOffset LocalTime(string text)
+    {
+        var zoned = text.EndsWith('Z') || (text.Length > 6 && text[^6] is '+' or '-' && text[^3] == ':');
+        if (!zoned || !DateTimeOffset.TryParseExact(text, LocalFormats, System.Globalization.CultureInfo.InvariantCulture,
+                System.Globalization.DateTimeStyles.None, out var t))
+            throw new FormatException($"localclock takes a date and time with its offset, such as \"2026-03-02T09:00:00-05:00\", not \"{text}\"");
+        return t;
     }
 
     /// <summary>A key as scenarios write it: escape, enter, backspace, up, down, or a digit 0 to 9.</summary>

@@ -12,12 +12,17 @@ namespace Malin.Replay;
 public sealed class ScenarioRun : IGameEvents
 {
     readonly Scenario _scenario;
-    readonly Runtime _runtime;
-    readonly ScriptedHttp _http;
+    Runtime _runtime;
+    ScriptedHttp _http;
+    // Both clocks run with game time and with time spent away; the world clock answers from them.
+    readonly ScriptedClock _clock;
+    string? _worldTime = WorldClockReply.DefaultTime;
+    double _worldSetAt;
+    bool _restart;
     readonly IGameProbe _probe;
     readonly EventWriter _out;
     readonly Action<string>? _screenshot;
-    readonly TargetResolver _targets;
+    TargetResolver _targets;
     readonly Dictionary<string, object> _saved = new(StringComparer.Ordinal);
     readonly List<string> _logTexts = new();
     readonly List<string> _clips = new();
@@ -45,16 +50,64 @@ public sealed class ScenarioRun : IGameEvents
         _screenshot = screenshot;
         _targets = new TargetResolver(runtime);
         _out.Clock = () => _runtime.Time.UnscaledTime;
-        _http.Reply = WorldClockReply.For(WorldClockReply.DefaultTime);
-
-        foreach (var kv in runtime.Store.Values) _saved[kv.Key] = kv.Value;
+        _clock = new ScriptedClock(() => runtime.Time.UnscaledTime);
         foreach (var line in runtime.Log.Lines) OnLog(line);
+        Listen();
+    }
+
+    /// <summary>Where scenarios' world clock is asked; the scripted HTTP answers any address.</summary>
+    public const string WorldClockUrl = "https://world-clock.invalid/api/json/est/now";
+
+    void Listen()
+    {
+        var runtime = _runtime;
+        runtime.Clock = _clock;
+        _http.ReplyNow = WorldReply;
+        Malin.Game.WorldClockAddress.Use(runtime, WorldClockUrl);
+        _saved.Clear();
+        foreach (var kv in runtime.Store.Values) _saved[kv.Key] = kv.Value;
         runtime.Log.Written += OnLog;
         runtime.SceneLoaded += _out.Scene;
         runtime.Store.Saved += OnSaved;
         runtime.Sound.Played += OnPlayed;
         runtime.Faulted += OnFaulted;
-        probe.Attach(runtime, this);
+        _probe.Attach(runtime, this);
+    }
+
+    void StopListening()
+    {
+        _runtime.Log.Written -= OnLog;
+        _runtime.SceneLoaded -= _out.Scene;
+        _runtime.Store.Saved -= OnSaved;
+        _runtime.Sound.Played -= OnPlayed;
+        _runtime.Faulted -= OnFaulted;
+    }
+
+    // The world clock's set time, run on by the time passed since it was set.
+    string? WorldReply()
+    {
+        if (_worldTime == null) return null;
+        if (!DateTimeOffset.TryParseExact(_worldTime, WorldClockReply.TimeFormat, System.Globalization.CultureInfo.InvariantCulture,
+                System.Globalization.DateTimeStyles.None, out var t))
+            return WorldClockReply.For(_worldTime);
+        return WorldClockReply.For(t.AddSeconds(_clock.Elapsed - _worldSetAt));
+    }
+
+    /// <summary>The run stopped at a <c>restart</c> step: the host starts a new game and hands it to <see cref="Restart"/>.</summary>
+    public bool WantsRestart => _restart && !Finished;
+
+    /// <summary>Goes on with a new game on the same data folder, as a new process would start it: the first scene.</summary>
+    public void Restart(Runtime runtime, ScriptedHttp http)
+    {
+        if (!WantsRestart) throw new InvalidOperationException("the run did not ask for a restart");
+        _restart = false;
+        StopListening();
+        _runtime = runtime;
+        _http = http;
+        _targets = new TargetResolver(runtime);
+        _clock.Follow(() => runtime.Time.UnscaledTime);
+        Listen();
+        _runtime.StartScene(FirstScene);
     }
 
     public InputSample Input { get; } = new();
@@ -103,6 +156,7 @@ public sealed class ScenarioRun : IGameEvents
         try { more = _steps.MoveNext(); }
         catch (TargetNotFound ex) { Error = new ScenarioError(_file, _line, ex.Message); more = false; }
         catch (ScenarioError ex) { Error = ex; more = false; }
+        if (more && _restart) return false;
         if (!more)
         {
             _steps.Dispose();
@@ -131,11 +185,7 @@ public sealed class ScenarioRun : IGameEvents
         Finished = true;
         _out.End(_scenario.File, Failed);
         _out.Closed = true;
-        _runtime.Log.Written -= OnLog;
-        _runtime.SceneLoaded -= _out.Scene;
-        _runtime.Store.Saved -= OnSaved;
-        _runtime.Sound.Played -= OnPlayed;
-        _runtime.Faulted -= OnFaulted;
+        StopListening();
     }
 
     void EndFrame()
@@ -155,7 +205,7 @@ public sealed class ScenarioRun : IGameEvents
         {
             _started = true;
             // Stored keys and the clock set before anything else are there when the game starts.
-            for (; more && steps.Current.Step is StoreStep or UnstoreStep or ClockStep; more = steps.MoveNext())
+            for (; more && steps.Current.Step is StoreStep or UnstoreStep or ClockStep or LocalClockStep; more = steps.MoveNext())
             {
                 At(steps.Current);
                 foreach (var _ in Run(steps.Current.Step)) { }
@@ -185,7 +235,22 @@ public sealed class ScenarioRun : IGameEvents
                 _runtime.Store.Save();
                 break;
             case ClockStep s:
-                _http.Reply = s.Time == null ? null : WorldClockReply.For(s.Time);
+                _worldTime = s.Time;
+                _worldSetAt = _clock.Elapsed;
+                break;
+            case LocalClockStep s:
+                _clock.SetLocal(s.Time);
+                break;
+            case AwayStep s:
+                Device.Focused = false;
+                yield return true;
+                _clock.Pass(s.Seconds);
+                Device.Focused = true;
+                yield return true;
+                break;
+            case RestartStep:
+                _restart = true;
+                yield return false;
                 break;
             case ScreenshotStep s:
                 _screenshot?.Invoke(s.Path);

@@ -11,7 +11,8 @@ public sealed record PlayOptions(
     string Scene = GameSetup.FirstScene,
     int? Level = null,
     bool Watch = false,
-    string? Record = null);
+    string? Record = null,
+    string? WorldClock = null);
 
 /// <summary>
 /// The game played in the window by mouse and keyboard until it closes, with live content
@@ -28,6 +29,9 @@ public static class WindowSession
             ? new ScriptedHttp { Reply = WorldClockReply.For(WorldClockReply.DefaultTime) }
             : GameSetup.NetworkHttp();
         var runtime = GameSetup.InWindow(window, content, options.DataDir, http, 0, log);
+        if (options.WorldClock != null) Malin.Game.WorldClockAddress.Keep(runtime.Store, options.WorldClock);
+        // A recording goes by the scenarios' world clock, as its replay will.
+        if (options.Record != null) Malin.Game.WorldClockAddress.Use(runtime, ScenarioRun.WorldClockUrl);
         var scene = options.Level != null ? GameSetup.PlayScene : options.Scene;
         if (options.Level is { } level) GameSetup.StoreLevel(runtime.Store, level);
 

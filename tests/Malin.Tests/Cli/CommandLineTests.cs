@@ -24,6 +24,8 @@ public sealed class CommandLineTests
     [InlineData("dance")]
     [InlineData("--level", "0")]
     [InlineData("replay", "--level", "-3", "a.scn")]
+    [InlineData("--world-clock", "ftp://clock.example/now")]
+    [InlineData("--world-clock", "not an address")]
     public void A_bad_argument_prints_one_line_and_the_usage(params string[] args)
     {
         var (status, stdout, stderr) = Run(args);

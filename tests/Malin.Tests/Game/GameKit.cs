@@ -7,19 +7,21 @@ namespace Malin.Tests.Game;
 /// <summary>The shipped game on the headless host, with a store of its own and the texts it may swap.</summary>
 internal sealed class GameKit
 {
-    static readonly Lazy<ContentLibrary> Shipped = new(() =>
+    internal static readonly Lazy<ContentLibrary> Shipped = new(() =>
         ContentLibrary.Load(ContentTestKit.ShippedContent, ContentTestKit.GameRegistry, new GameLog()));
 
     public GameKit(string scene = "Menu", Action<SettingsStore>? store = null, Dictionary<string, string?>? texts = null,
-        Action<Runtime>? before = null, string? storeFile = null)
+        Action<Runtime>? before = null, string? storeFile = null, bool calendar = false, IHttpTransport? http = null)
     {
         Log = new GameLog();
         Store = new SettingsStore(storeFile ?? Path.Combine(Directory.CreateTempSubdirectory("malin-game").FullName, "settings.json"), Log);
         store?.Invoke(Store);
-        Host = new HeadlessHost(texts == null ? Shipped.Value : new SwappedTexts(Shipped.Value, texts), Store, 0, Log);
+        Host = new HeadlessHost(texts == null ? Shipped.Value : new SwappedTexts(Shipped.Value, texts), Store, 0, Log, http);
         before?.Invoke(Host.Runtime);
         Host.Runtime.StartScene(scene);
         Host.Steps(2);
+        // The daily calendar opens over the menu at the start; unless asked for, it is closed as a player would.
+        if (!calendar && Host.Runtime.Find("DailyRewards/Panel") is { } panel) panel.SetActive(false);
     }
 
     public HeadlessHost Host { get; }

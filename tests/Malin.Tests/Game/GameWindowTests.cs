@@ -75,7 +75,7 @@ public sealed class GameWindowTests
     [Fact]
     public void The_menu_draws_its_title_keys_and_the_grid_with_level_1_open_and_the_rest_locked()
     {
-        var shot = Shot("frames 3\nclick playGame\nframes 3\n");
+        var shot = Shot("frames 3\nclick @DailyRewards/Panel/Card/CloseWindow\nclick playGame\nframes 3\n");
         var layout = new GameKit();
         layout.Tap("Canvas/Start/Play");
 
@@ -94,7 +94,7 @@ public sealed class GameWindowTests
     [Fact]
     public void The_play_panel_draws_its_bar_question_buttons_and_level()
     {
-        var shot = Shot("frames 3\nclick playGame\ntap @Level0\nframes 3\n");
+        var shot = Shot("frames 3\nclick @DailyRewards/Panel/Card/CloseWindow\nclick playGame\ntap @Level0\nframes 3\n");
         var layout = new GameKit("GamePlay");
 
         Near(Cream, shot, LeftInside(Rect(layout, "Canvas/TopBar")) + new Vector2(30, 0), "the top bar");
@@ -107,5 +107,21 @@ public sealed class GameWindowTests
         // The mouse in front, in world units, drawn where the camera puts it.
         var mouse = layout.Runtime.Camera.WorldToScreen(layout.Find("Level1/Mouse").Transform.Position + new Vector3(0.5f, -0.2f, 0));
         Near(Grey, shot, mouse, "the mouse");
+    }
+
+    [Fact]
+    public void The_calendar_draws_the_days_reached_in_sun_the_rest_in_white_and_its_claim()
+    {
+        const string store = "store LastReward 2\nstore LastRewardTime \"2026-03-01T13:00:00.0000000Z\"\n";
+        var shot = Shot(store + "frames 4\n");
+        var layout = new GameKit(calendar: true);
+        const string days = "DailyRewards/Panel/Card/Days/Grid/Day";
+
+        Near(Sun, shot, LeftInside(Rect(layout, days + "1")), "day 1, claimed");
+        Near(Sun, shot, LeftInside(Rect(layout, days + "3")), "day 3, to claim");
+        Near(new Rgba(1, 1, 1), shot, LeftInside(Rect(layout, days + "4")), "day 4, not reached");
+        Assert.True(Ink(shot, Rect(layout, days + "7")) > 100, "day 7's caption and amount");
+        Assert.True(Ink(shot, Rect(layout, "DailyRewards/Panel/Card/TimeDue")) > 300, "the ready text");
+        Near(new Rgba(0x06 / 255f, 0xD6 / 255f, 0xA0 / 255f), shot, LeftInside(Rect(layout, "DailyRewards/Panel/Card/Claim")), "the claim button");
     }
 }

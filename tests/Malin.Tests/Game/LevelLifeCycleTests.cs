@@ -59,12 +59,18 @@ public sealed class LevelLifeCycleTests
         Assert.Equal("Niveau:" + (playAfter + 1), game.Text("Canvas/TopBar/Level"));
     }
 
-    // The first slot of the shipped list with no level file yet, and the slot after the last level.
-    public static TheoryData<int> Unbuilt => new()
+    // The slot after the last level, and the first slot of the shipped list with no level file yet
+    // while there is one.
+    public static TheoryData<int> Unbuilt
     {
-        Enumerable.Range(0, 80).First(i => !File.Exists(Path.Combine(Malin.Tests.Content.ContentTestKit.ShippedContent, "levels", $"level-{i + 1}.template"))),
-        80,
-    };
+        get
+        {
+            var slots = new TheoryData<int> { 80 };
+            foreach (var i in Enumerable.Range(0, 80).Where(i => !File.Exists(Path.Combine(Malin.Tests.Content.ContentTestKit.ShippedContent, "levels", $"level-{i + 1}.template"))).Take(1))
+                slots.Add(i);
+            return slots;
+        }
+    }
 
     [Theory]
     [MemberData(nameof(Unbuilt))]

@@ -119,8 +119,8 @@ public sealed class MenuTests
     {
         var data = Directory.CreateTempSubdirectory("malin-restart").FullName;
         var content = Content.ContentTestKit.ShippedContent;
-        var first = Scenario("frames 2\nclick @Canvas/Settings\nclick @Canvas/PanelSettings/Card/Turkish\nexpect store KeyLanguage 1");
-        var second = Scenario("frames 2\nexpect store KeyLanguage 1\nexpect text @Menu#MenuControl.txtSound \"Ses\"\n" +
+        var first = Scenario("frames 2\nclick @DailyRewards/Panel/Card/CloseWindow\nclick @Canvas/Settings\nclick @Canvas/PanelSettings/Card/Turkish\nexpect store KeyLanguage 1");
+        var second = Scenario("frames 2\nclick @DailyRewards/Panel/Card/CloseWindow\nexpect store KeyLanguage 1\nexpect text @Menu#MenuControl.txtSound \"Ses\"\n" +
                               "click playGame\ntap @Level0\nframes 2\nexpect text @UiControllers.txt_Question \"En büyük hayvana dokunun.\"");
         foreach (var file in new[] { first, second })
         {

@@ -93,6 +93,30 @@ internal sealed class TinyServer : IDisposable
                         Interlocked.Add(ref _endlessSent, chunk.Length);
                     }
                     break;
+                case "/error":
+                    await Reply(stream, "500 Internal Server Error", "{}");
+                    break;
+                case "/html":
+                    await Reply(stream, "200 OK", "<html><body>Sign in to the hotel network</body></html>", "utf-8", "text/html");
+                    break;
+                case "/invalid":
+                    await Reply(stream, "200 OK", "{\"currentDateTime\": \"2026-12-22T17:19-05:00\"");
+                    break;
+                case "/undated":
+                    await Reply(stream, "200 OK", "{\"utcOffset\":\"-05:00:00\"}");
+                    break;
+                case "/otherformat":
+                    await Reply(stream, "200 OK", "{\"currentDateTime\":\"22/12/2026 17:19\"}");
+                    break;
+                case "/drip":
+                    // A byte a second: each one keeps the connection alive, the whole never arrives in time.
+                    await Write(stream, $"HTTP/1.1 200 OK\r\nContent-Length: {Encoding.UTF8.GetByteCount(Json)}\r\nConnection: close\r\n\r\n");
+                    foreach (var b in Encoding.UTF8.GetBytes(Json))
+                    {
+                        await stream.WriteAsync(new[] { b }, _stop.Token);
+                        await Task.Delay(TimeSpan.FromSeconds(1), _stop.Token);
+                    }
+                    break;
                 case var p when p.StartsWith("/charset/", StringComparison.Ordinal):
                     // The body in UTF-8 whatever the header claims, as a careless server sends it.
                     await Reply(stream, "200 OK", Json, p["/charset/".Length..]);
@@ -119,10 +143,10 @@ internal sealed class TinyServer : IDisposable
         return firstLine.Length > 1 ? firstLine[1] : "";
     }
 
-    Task Reply(NetworkStream stream, string status, string body, string charset = "utf-8")
+    Task Reply(NetworkStream stream, string status, string body, string charset = "utf-8", string type = "application/json")
     {
         var bytes = Encoding.UTF8.GetByteCount(body);
-        return Write(stream, $"HTTP/1.1 {status}\r\nContent-Type: application/json; charset={charset}\r\nContent-Length: {bytes}\r\nConnection: close\r\n\r\n{body}");
+        return Write(stream, $"HTTP/1.1 {status}\r\nContent-Type: {type}; charset={charset}\r\nContent-Length: {bytes}\r\nConnection: close\r\n\r\n{body}");
     }
 
     async Task Write(NetworkStream stream, string text) => await stream.WriteAsync(Encoding.UTF8.GetBytes(text), _stop.Token);

@@ -45,6 +45,10 @@ public sealed class ScenarioParserTests
         { "focus on", new FocusStep(1, true) },
         { "clock \"2026-01-05T08:00-05:00\"", new ClockStep(1, "2026-01-05T08:00-05:00") },
         { "clock down", new ClockStep(1, null) },
+        { "localclock \"2026-03-08T02:30:00-04:00\"", new LocalClockStep(1, new DateTimeOffset(2026, 3, 8, 2, 30, 0, TimeSpan.FromHours(-4))) },
+        { "localclock \"2026-03-08T07:30Z\"", new LocalClockStep(1, new DateTimeOffset(2026, 3, 8, 7, 30, 0, TimeSpan.Zero)) },
+        { "away 90000", new AwayStep(1, 90000) },
+        { "restart", new RestartStep(1) },
         { "screenshot out/a.png", new ScreenshotStep(1, "out/a.png") },
         { "expect scene Menu", new ExpectStep(1, new SceneCheck("Menu")) },
         { "expect store Coins 25", new ExpectStep(1, new StoreCheck("Coins", 25)) },
@@ -89,6 +93,10 @@ public sealed class ScenarioParserTests
     [InlineData("jump 1,2", 1, "unknown step jump")]
     [InlineData("# c\n\nwait", 3, "wait takes 1 argument")]
     [InlineData("release now", 1, "release takes no argument")]
+    [InlineData("restart now", 1, "restart takes no argument")]
+    [InlineData("away -60", 1, "cannot be negative")]
+    [InlineData("localclock \"2026-03-08T02:30:00\"", 1, "localclock takes a date and time with its offset")]
+    [InlineData("localclock \"tomorrow Z\"", 1, "localclock takes a date and time with its offset")]
     [InlineData("wait 0,5", 1, "not a number: 0,5")]
     [InlineData("wait -1", 1, "cannot be negative")]
     [InlineData("wait Infinity", 1, "not a finite number: Infinity")]

@@ -1,0 +1,136 @@
+using System.Collections;
+using System.Globalization;
+using Malin.Platform;
+
+namespace Malin.Game;
+
+/// <summary>
+/// A reward every <see cref="maxTime"/> seconds: after each claim a countdown runs, and at zero a
+/// new reward can be claimed. The time of the last claim is kept in the store, so the countdown
+/// goes on while the game is closed.
+/// </summary>
+public sealed class TimedRewards : DailyRewardsCore<TimedRewards>, IContentCheck
+{
+    public const string TIMED_REWARDS_TIME = "TimedRewardsTime";
+    public const string FMT = "O";
+
+    [NotStored] public DateTime lastRewardTime;
+    [NotStored] public TimeSpan timer;
+    public float maxTime = 3600;
+    public bool isRewardRandom;
+    public List<Reward> rewards = new();
+    [NotStored] public bool canClaim;
+
+    public event Action? onCanClaim;
+    /// <summary>Raised on every claim with the reward's index, after the claim is stored.</summary>
+    public event Action<int>? onClaimPrize;
+
+    DateTime _written;
+
+    TimeSpan MaxSpan => TimeSpan.FromSeconds(maxTime);
+
+    protected override void OnFirstFrame() => StartRoutine(InitializeTimer());
+
+    public IEnumerator InitializeTimer()
+    {
+        yield return InitializeDate();
+        if (isErrorConnect)
+        {
+            RaiseInitialize(true, errorMessage);
+            yield break;
+        }
+        LoadTimerData();
+        RaiseInitialize(false, "");
+        CheckCanClaim();
+    }
+
+    public void LoadTimerData()
+    {
+        if (!TryReadTime(Store.GetString(Key(TIMED_REWARDS_TIME)), out var last))
+        {
+            timer = MaxSpan;
+            return;
+        }
+        lastRewardTime = last;
+        timer = lastRewardTime - now + MaxSpan;
+        // A last claim in the future: the clock was set back. It counts as a claim made now.
+        if (timer > MaxSpan) timer = MaxSpan;
+    }
+
+    public void CheckCanClaim()
+    {
+        if (timer.TotalSeconds > 0)
+        {
+            // The moment of the last claim; it stays the same while the countdown runs, so it is
+            // written again only when it moved.
+            var last = now + (timer - MaxSpan);
+            if (last != _written || !Store.HasKey(Key(TIMED_REWARDS_TIME)))
+            {
+                Store.SetString(Key(TIMED_REWARDS_TIME), WriteTime(last));
+                _written = last;
+            }
+            return;
+        }
+        canClaim = true;
+        onCanClaim?.Invoke();
+    }
+
+    public override void TickTime()
+    {
+        var before = now;
+        base.TickTime();
+        if (!isInitialized || canClaim) return;
+        timer -= now - before;
+        CheckCanClaim();
+    }
+
+    public void ClaimReward(int index)
+    {
+        // The countdown starts again from the moment of the claim, stored before the reward is
+        // handed out and saved after: killed at any point, the game never offers it twice.
+        timer = MaxSpan;
+        canClaim = false;
+        Store.SetString(Key(TIMED_REWARDS_TIME), WriteTime(now));
+        _written = now;
+        onClaimPrize?.Invoke(index);
+        Store.Save();
+    }
+
+    public Reward GetReward(int index) => rewards[index];
+
+    public void Reset()
+    {
+        Store.DeleteKey(Key(TIMED_REWARDS_TIME));
+        canClaim = true;
+        timer = TimeSpan.Zero;
+        onCanClaim?.Invoke();
+    }
+
+    protected override void OnPause() => Reload();
+
+    protected override void OnResume()
+    {
+        if (!isInitialized) return;
+        base.OnResume();
+        Reload();
+    }
+
+    void Reload()
+    {
+        if (!isInitialized) return;
+        LoadTimerData();
+        CheckCanClaim();
+    }
+
+    public override string GetFormattedTime(TimeSpan t)
+    {
+        var clock = string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", t.Hours, t.Minutes, t.Seconds);
+        return t.Days >= 1 ? string.Format(CultureInfo.InvariantCulture, "{0:D2} days", t.Days) + " " + clock : clock;
+    }
+
+    void IContentCheck.Check(ContentCheckContext ctx)
+    {
+        RewardRules.CheckSchedule(ctx, this, rewards);
+        if (!(maxTime > 0)) ctx.Error(nameof(maxTime), "the countdown must last more than 0 seconds");
+    }
+}
