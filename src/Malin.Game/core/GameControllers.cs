@@ -133,6 +133,10 @@ public sealed partial class GameControllers : Behaviour, IContentCheck
     void IContentCheck.Check(ContentCheckContext ctx)
     {
         SceneRules.OnlyOne<GameControllers>(ctx, SceneRules.GamePlay);
+        // A player goes from the first level to the last: a slot without its file would be an empty screen.
+        var missing = Enumerable.Range(1, _ArrLevel.Count).Where(n => _ArrLevel[n - 1] == null).ToList();
+        if (missing.Count > 0)
+            ctx.Error(nameof(_ArrLevel), $"the level list has no file for level{(missing.Count > 1 ? "s" : "")} {string.Join(", ", missing)}: each needs levels/level-N.template");
         // A counting level shows one label per counted tap: the play screen must have enough.
         if (ctx.FindAll<UiControllers>() is not [var ui, ..]) return;
         for (var i = 0; i < _ArrLevel.Count; i++)

@@ -8,7 +8,7 @@ namespace Malin.Game;
 /// The menu: the level grid with its locks, the key counter, the start panel, and the
 /// settings, language and video panels.
 /// </summary>
-public sealed class MenuControl : Behaviour
+public sealed class MenuControl : Behaviour, IContentCheck
 {
     public int MaxLevel = 80;
     int MaxLevelWin;
@@ -57,6 +57,14 @@ public sealed class MenuControl : Behaviour
     }
 
     protected override void OnTick() => GetKeyHelp();
+
+    // The grid shows one button per level: as many as the levels there are.
+    void IContentCheck.Check(ContentCheckContext ctx)
+    {
+        var levels = ctx.TemplateNames.Count(n => LevelFiles.Number(n) > 0);
+        if (MaxLevel != levels)
+            ctx.Error(nameof(MaxLevel), $"MaxLevel is {MaxLevel}, but levels/ holds {levels} level{(levels == 1 ? "" : "s")}");
+    }
 
     void AutoAddbtLevel()
     {

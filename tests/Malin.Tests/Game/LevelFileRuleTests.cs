@@ -44,4 +44,26 @@ public sealed class LevelFileRuleTests
     {
         Assert.Equal(errors, ContentTestKit.Check([("scenes/GamePlay.scene", Play), .. files]));
     }
+
+    public static TheoryData<string, (string, string)[], string[]> ListCases => new()
+    {
+        { "every slot filled, the grid as long", [Level(1), Level(2), Level(3), ("scenes/Menu.scene", Menu(3))], [] },
+        { "an empty slot", [Level(1), Level(3), ("scenes/Menu.scene", Menu(2))],
+            ["scenes/GamePlay.scene:3: the level list has no file for level 2: each needs levels/level-N.template"] },
+        { "two empty slots", [Level(2), ("scenes/Menu.scene", Menu(1))],
+            ["scenes/GamePlay.scene:3: the level list has no file for levels 1, 3: each needs levels/level-N.template"] },
+        { "a grid longer than the levels", [Level(1), Level(2), Level(3), ("scenes/Menu.scene", Menu(80))],
+            ["scenes/Menu.scene:3: MaxLevel is 80, but levels/ holds 3 levels"] },
+    };
+
+    static string Menu(int max) => $"object Menu\n  MenuControl\n    MaxLevel {max}";
+
+    [Theory]
+    [MemberData(nameof(ListCases))]
+    public void The_level_list_has_no_empty_slot_and_the_grid_one_button_a_level(string _, (string, string)[] files, string[] errors)
+    {
+        var play = Play.Replace("  GameControllers", "  GameControllers\n    _ArrLevel levels:3");
+        var found = ContentTestKit.Check([("scenes/GamePlay.scene", play), .. files]);
+        Assert.Equal(errors, found.Where(e => e.Contains("level list") || e.Contains("MaxLevel")));
+    }
 }
