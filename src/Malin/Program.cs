@@ -19,7 +19,7 @@ public static class Program
     {
         var local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
         if (string.IsNullOrEmpty(local)) return;
-        var command = args is ["replay" or "check", ..] ? args[0] : "play";
+        var command = args is ["replay" or "check" or "gallery", ..] ? args[0] : "play";
         try
         {
             var folder = Directory.CreateDirectory(Path.Combine(local, "malin")).FullName;

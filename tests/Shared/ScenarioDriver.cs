@@ -36,6 +36,8 @@ public sealed class ScenarioDriver : IDisposable
     public TargetResolver Targets { get; }
     /// <summary>The events printed so far, one JSON object a line.</summary>
     public string Events => _events.ToString();
+    /// <summary>Called after each frame the steps play, its drawing still in the host's <see cref="HeadlessHost.Drawing"/>.</summary>
+    public Action? Framed { get; set; }
 
     /// <summary>Runs scenario lines, one step each (a repeat may span several).</summary>
     public void Run(params string[] lines) => Run(ScenarioParser.Parse(File, string.Join('\n', lines)).Unrolled());
@@ -45,9 +47,23 @@ public sealed class ScenarioDriver : IDisposable
     {
         var failed = _run.Failed;
         _run.Feed(steps);
-        ReplayCommand.PlayHeadless(_run, Host);
+        if (Framed == null) ReplayCommand.PlayHeadless(_run, Host);
+        else Host.Play(new Watched(new ReplayCommand.ScenarioInput(_run), Framed));
         if (_run.Error is { } error) throw new InvalidOperationException(error.Message + "\n" + Events);
         if (_run.Failed > failed) throw new InvalidOperationException($"{_run.Failed - failed} check(s) failed\n" + Events);
+    }
+
+    /// <summary>A frame source that reports each frame once it is played and drawn.</summary>
+    sealed class Watched(IFrameInput inner, Action framed) : IFrameInput
+    {
+        bool _played;
+        public DeviceState? Device => inner.Device;
+
+        public bool Next(InputSample sample)
+        {
+            if (_played) framed();
+            return _played = inner.Next(sample);
+        }
     }
 
     public void Dispose()

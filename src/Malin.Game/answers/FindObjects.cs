@@ -39,6 +39,9 @@ public sealed class FindObjects : Behaviour, IContentCheck
         }
     }
 
+    /// <summary>The size of a find's mark beside the right answer's effect.</summary>
+    public const float MarkScale = 0.35f;
+
     void ShowRightAt(GameControllers gc, SceneObject top)
     {
         if (gc._effectRight == null) return;
@@ -46,6 +49,8 @@ public sealed class FindObjects : Behaviour, IContentCheck
         var copy = Runtime.Instantiate(gc._effectRight, new Vector3(p.X, p.Y, 0));
         var panel = UiControllers.Instance?._panelGamePlay;
         if (panel.Alive()) copy.Transform.SetParent(panel!.Transform, keepWorld: true);
+        // A mark on the spot, small enough to leave the question and the rest of the picture in view.
+        copy.Transform.LocalScale = new Vector3(MarkScale, MarkScale, 1);
     }
 
     public void Check(ContentCheckContext ctx)

@@ -5,7 +5,8 @@ namespace Malin.Game;
 
 /// <summary>
 /// The question text of the play screen: the player may drag it aside, and in levels whose answer
-/// is the question itself, pressing it is the right answer.
+/// is the question itself, pressing it is the right answer. A press makes the card pulse, when it
+/// has an animation: a card that answers a touch is seen to be movable.
 /// </summary>
 public sealed class QuestionManagers : Behaviour, IUiPressHandler, IUiDragHandler
 {
@@ -16,6 +17,7 @@ public sealed class QuestionManagers : Behaviour, IUiPressHandler, IUiDragHandle
     {
         var p = Transform.Position;
         _offset = new Vector2(p.X - e.Position.X, p.Y - e.Position.Y);
+        Owner.Get<UiAnimation>()?.Play("Scale");
         if (_isRight) GameControllers.Instance?.EffectCheck(true, new Vector2(p.X, p.Y), false);
     }
 

@@ -9,7 +9,7 @@ namespace Malin.Cli;
 
 /// <summary>
 /// The command line: <c>malin</c> plays the game, <c>malin replay</c> plays scenarios,
-/// <c>malin check</c> checks the content. A bad argument prints one line and the usage, status 2.
+/// <c>malin check</c> checks the content, <c>malin gallery</c> pictures every level. A bad argument prints one line and the usage, status 2.
 /// </summary>
 public sealed class CommandLine
 {
@@ -28,6 +28,8 @@ public sealed class CommandLine
     readonly Option<bool> _quiet = new("--quiet") { Description = "Print only failed checks and the end of each file" };
     readonly Option<int?> _level = LevelOption();
     readonly Option<bool> _watch = new("--watch") { Description = "Reload the content whenever a file under it is saved (Ctrl+R reloads at any time)" };
+    readonly Argument<string> _galleryDir = new("DIR") { Description = "Folder for the pictures and their page, index.html" };
+    readonly Option<string> _scenarios = new("--scenarios") { Description = "Folder of the levels' scenarios (default: tests/scenarios/levels of the source tree)", HelpName = "DIR" };
     readonly Option<string> _worldClock = WorldClockOption();
     readonly Option<string> _record = new("--record") { Description = "Write the session as a scenario that replays it (with a throwaway store unless --data is given)", HelpName = "FILE" };
 
@@ -101,6 +103,13 @@ public sealed class CommandLine
         check.Options.Add(_content);
         check.SetAction(Check);
         root.Subcommands.Add(check);
+
+        var gallery = new Command("gallery", "In the window, picture every level (first frame, tip, a wrong try, solved) into DIR, with a page of them all, DIR/index.html");
+        gallery.Arguments.Add(_galleryDir);
+        gallery.Options.Add(_content);
+        gallery.Options.Add(_scenarios);
+        gallery.SetAction(Gallery);
+        root.Subcommands.Add(gallery);
         return root;
     }
 
@@ -170,6 +179,32 @@ public sealed class CommandLine
         var errors = ContentCheck.Run(dir, GameSetup.Registry());
         foreach (var e in errors) _out.WriteLine(e.ToString());
         return errors.Count == 0 ? 0 : 1;
+    }
+
+    int Gallery(ParseResult p)
+    {
+        var contentDir = ContentDir(p);
+        if (!Directory.Exists(contentDir)) return Fail($"no content folder {contentDir}");
+        var scenarios = p.GetValue(_scenarios) ?? Tools.Gallery.FindScenarios();
+        if (scenarios == null || !Directory.Exists(scenarios)) return Fail($"no scenarios folder {scenarios ?? "tests/scenarios/levels"} (give it with --scenarios)");
+        var dir = p.GetValue(_galleryDir)!;
+        var log = new GameLog();
+        log.Written += line => { if (line.Level == LogLevel.Error) _err.WriteLine(line.Text); };
+        try
+        {
+            var (content, opened) = GameSetup.OpenWindow(l => GameSetup.LoadContent(contentDir, l), new WindowOptions(Paced: false), log);
+            using var window = opened;
+            var levels = Tools.Gallery.Levels(contentDir);
+            var missing = new Tools.Gallery(window, content, scenarios, log).Write(dir, levels, _out);
+            foreach (var m in missing) _err.WriteLine(m);
+            _out.WriteLine($"{levels.Count} levels pictured in {Path.Combine(dir, "index.html")}");
+            return 0;
+        }
+        catch (Exception ex)
+        {
+            _err.WriteLine($"malin: {ex.Message}");
+            return 1;
+        }
     }
 
     int Fail(string message)

@@ -42,13 +42,16 @@ public sealed class CommandLineTests
     {
         var (status, top, _) = Run("--help");
         Assert.Equal(0, status);
-        foreach (var word in new[] { "replay", "check", "--data", "--content", "--level", "--watch", "--record", "--help" }) Assert.Contains(word, top);
+        foreach (var word in new[] { "replay", "check", "gallery", "--data", "--content", "--level", "--watch", "--record", "--help" }) Assert.Contains(word, top);
 
         var (_, replay, _) = Run("replay", "--help");
         foreach (var word in new[] { "FILE", "--window", "--data", "--content", "--seed", "--level", "--screenshot", "--quiet" }) Assert.Contains(word, replay);
 
         var (_, check, _) = Run("check", "--help");
         Assert.Contains("--content", check);
+
+        var (_, gallery, _) = Run("gallery", "--help");
+        foreach (var word in new[] { "DIR", "--content", "--scenarios" }) Assert.Contains(word, gallery);
     }
 
     [Fact]

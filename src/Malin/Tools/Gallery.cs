@@ -1,0 +1,193 @@
+using System.Globalization;
+using System.Net;
+using System.Text;
+using System.Text.RegularExpressions;
+using Malin.Game;
+using Malin.Platform;
+using Malin.Platform.Raylib;
+using Malin.Replay;
+
+namespace Malin.Tools;
+
+/// <summary>
+/// Pictures of every level the content has, played in the window: its first frame, its tip, a
+/// wrong try (a moment after the first wrong verdict or sound of its wrong-try scenario) and its
+/// solved frame (a moment after its solution's right verdict), and a page that shows them all,
+/// index.html. The tries come from the levels' scenarios, level-NN.scenario and level-NN-wrong.scenario.
+/// </summary>
+public sealed partial class Gallery(WindowHost window, IContent content, string scenarios, GameLog log)
+{
+    /// <summary>The four pictures of a level, by the name of their file's end.</summary>
+    public static readonly (string Name, string Title)[] Shots =
+        [("start", "first frame"), ("tip", "tip"), ("wrong", "wrong try"), ("solved", "solved")];
+
+    /// <summary>How long after the verdict (or sound) a try's picture is taken: its effect in full view.</summary>
+    const int After = 18;
+
+    /// <summary>The level numbers of a content folder: its files levels/level-N.template.</summary>
+    public static IReadOnlyList<int> Levels(string contentDir) =>
+    [
+        .. Directory.GetFiles(Path.Combine(contentDir, "levels"), "level-*.template")
+            .Select(f => LevelFile().Match(Path.GetFileName(f)))
+            .Where(m => m.Success)
+            .Select(m => int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture))
+            .Order(),
+    ];
+
+    /// <summary>The folder of the levels' scenarios in the source tree above here or above the executable.</summary>
+    public static string? FindScenarios()
+    {
+        foreach (var start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
+            for (var d = new DirectoryInfo(start); d != null; d = d.Parent)
+            {
+                var dir = Path.Combine(d.FullName, "tests", "scenarios", "levels");
+                if (Directory.Exists(dir)) return dir;
+            }
+        return null;
+    }
+
+    /// <summary>Writes the pictures of each level into the folder, then the page; returns the pictures missing, as "level N: why".</summary>
+    public IReadOnlyList<string> Write(string dir, IReadOnlyList<int> levels, TextWriter progress)
+    {
+        Directory.CreateDirectory(dir);
+        var missing = new List<string>();
+        foreach (var level in levels)
+        {
+            progress.WriteLine($"level {level}");
+            var start = $"store levelPlay {level - 1}\nstore KeyHelp 3\nload GamePlay\n";
+            Shoot(dir, level, "start", start + "frames 20", null, missing);
+            Shoot(dir, level, "tip", start + "frames 5\nclick Btn_Tips\nuntil active @UiControllers._panelTips true within 2\nwait 0.6", null, missing);
+            Shoot(dir, level, "wrong", ScenarioText(level, "-wrong"), Moment.Wrong, missing);
+            Shoot(dir, level, "solved", ScenarioText(level, ""), Moment.Right, missing);
+        }
+        File.WriteAllText(Path.Combine(dir, "index.html"), Page(dir, levels));
+        return missing;
+    }
+
+    enum Moment { Wrong, Right }
+
+    string? ScenarioText(int level, string kind)
+    {
+        var file = Path.Combine(scenarios, $"level-{level:00}{kind}.scenario");
+        return File.Exists(file) ? file : null;
+    }
+
+    /// <summary>Plays the steps (a scenario's text, or its file) and saves the picture: at the moment asked for, or after the last step.</summary>
+    void Shoot(string dir, int level, string name, string? steps, Moment? moment, List<string> missing)
+    {
+        var png = Path.Combine(dir, PictureName(level, name));
+        File.Delete(png);
+        if (steps == null) { missing.Add($"level {level}: no {name} scenario"); return; }
+        var scenario = steps.EndsWith(".scenario", StringComparison.Ordinal)
+            ? ScenarioParser.ParseFile(steps)
+            : ScenarioParser.Parse(Path.Combine(scenarios, $"(gallery level {level})"), steps);
+        var data = Directory.CreateTempSubdirectory("malin-gallery-").FullName;
+        try
+        {
+            var http = new ScriptedHttp();
+            var runtime = GameSetup.InWindow(window, content, data, http, 0, log);
+            var probe = new GameProbe();
+            var run = new ScenarioRun(scenario, runtime, http, probe, new EventWriter(TextWriter.Null, quiet: true));
+            var input = new Watch(new ReplayCommand.ScenarioInput(run), runtime, probe, moment, () => window.SaveScreenshot(png));
+            window.Play(runtime, input);
+            probe.Detach();
+            if (run.Error != null) { missing.Add($"level {level}: {name}: {run.Error.Message}"); return; }
+            if (!input.Shot) window.SaveScreenshot(png);
+            if (moment != null && !input.Seen) missing.Add($"level {level}: {name}: no {(moment == Moment.Wrong ? "wrong verdict or sound" : "right verdict")}, the last frame instead");
+        }
+        finally
+        {
+            try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>
+    /// The scenario's frames until a moment after the one looked for, when the picture is taken and
+    /// the run ends: a wrong verdict or a sound that is not a touch, a click or a win, or a right verdict.
+    /// </summary>
+    sealed class Watch : IFrameInput
+    {
+        readonly IFrameInput _inner;
+        readonly GameProbe _probe;
+        readonly Moment? _moment;
+        readonly Action _shoot;
+        int _left = -1;
+
+        public Watch(IFrameInput inner, Runtime runtime, GameProbe probe, Moment? moment, Action shoot)
+        {
+            _inner = inner;
+            _probe = probe;
+            _moment = moment;
+            _shoot = shoot;
+            if (moment == Moment.Wrong)
+                runtime.Sound.Played += (channel, clip) =>
+                {
+                    if (channel == SoundChannel.Effect && clip.Name is not ("touch" or "click" or "win")) See();
+                };
+        }
+
+        public bool Seen { get; private set; }
+        public bool Shot { get; private set; }
+        public DeviceState? Device => _inner.Device;
+
+        void See()
+        {
+            if (Seen) return;
+            Seen = true;
+            _left = After;
+        }
+
+        public bool Next(InputSample sample)
+        {
+            if (_probe.LastVerdict == (_moment == Moment.Wrong ? "wrong" : "right")) See();
+            if (_left == 0)
+            {
+                _shoot();
+                Shot = true;
+                return false;
+            }
+            if (_left > 0) _left--;
+            return _inner.Next(sample);
+        }
+    }
+
+    static string PictureName(int level, string shot) => $"level-{level:00}-{shot}.png";
+
+    static string Page(string dir, IReadOnlyList<int> levels)
+    {
+        var html = new StringBuilder();
+        html.Append("""
+            <!DOCTYPE html>
+            <html lang="fr"><head><meta charset="utf-8"><title>Malin: every level</title>
+            <style>
+            body { font-family: sans-serif; background: #2B2D42; color: #FFF8E7; margin: 16px; }
+            .level { display: inline-block; vertical-align: top; margin: 0 18px 22px 0; background: #3A3D58; border-radius: 12px; padding: 8px; }
+            .level h2 { margin: 0 0 6px 4px; font-size: 18px; }
+            figure { display: inline-block; margin: 0 4px; text-align: center; font-size: 12px; }
+            img { width: 135px; height: 240px; border-radius: 6px; display: block; background: #000; }
+            .none { width: 135px; height: 240px; border: 1px dashed #888; border-radius: 6px; display: flex; align-items: center; justify-content: center; color: #aaa; }
+            </style></head><body>
+            <h1>Malin: every level</h1>
+
+            """);
+        html.Append(CultureInfo.InvariantCulture, $"<p>{levels.Count} levels: first frame, tip, a wrong try and the solved frame of each. Click a picture to see it full size.</p>\n");
+        foreach (var level in levels)
+        {
+            html.Append(CultureInfo.InvariantCulture, $"<div class=\"level\" id=\"level-{level}\"><h2>Niveau {level}</h2>");
+            foreach (var (shot, title) in Shots)
+            {
+                var name = PictureName(level, shot);
+                var picture = File.Exists(Path.Combine(dir, name))
+                    ? $"<a href=\"{name}\"><img src=\"{name}\" alt=\"level {level}, {title}\" loading=\"lazy\"></a>"
+                    : "<div class=\"none\">none</div>";
+                html.Append(CultureInfo.InvariantCulture, $"<figure>{picture}<figcaption>{WebUtility.HtmlEncode(title)}</figcaption></figure>");
+            }
+            html.Append("</div>\n");
+        }
+        html.Append("</body></html>\n");
+        return html.ToString();
+    }
+
+    [GeneratedRegex(@"^level-([0-9]+)\.template$")]
+    private static partial Regex LevelFile();
+}
