@@ -30,6 +30,7 @@ public sealed class CommandLine
     readonly Option<bool> _watch = new("--watch") { Description = "Reload the content whenever a file under it is saved (Ctrl+R reloads at any time)" };
     readonly Argument<string> _galleryDir = new("DIR") { Description = "Folder for the pictures and their page, index.html" };
     readonly Option<string> _scenarios = new("--scenarios") { Description = "Folder of the levels' scenarios (default: tests/scenarios/levels of the source tree)", HelpName = "DIR" };
+    readonly Option<string> _galleryLevels = new("--levels") { Description = "Only these levels, as 41,43,45-48 (default: every level)", HelpName = "LIST" };
     readonly Option<string> _worldClock = WorldClockOption();
     readonly Option<string> _record = new("--record") { Description = "Write the session as a scenario that replays it (with a throwaway store unless --data is given)", HelpName = "FILE" };
 
@@ -108,6 +109,7 @@ public sealed class CommandLine
         gallery.Arguments.Add(_galleryDir);
         gallery.Options.Add(_content);
         gallery.Options.Add(_scenarios);
+        gallery.Options.Add(_galleryLevels);
         gallery.SetAction(Gallery);
         root.Subcommands.Add(gallery);
         return root;
@@ -188,13 +190,18 @@ public sealed class CommandLine
         var scenarios = p.GetValue(_scenarios) ?? Tools.Gallery.FindScenarios();
         if (scenarios == null || !Directory.Exists(scenarios)) return Fail($"no scenarios folder {scenarios ?? "tests/scenarios/levels"} (give it with --scenarios)");
         var dir = p.GetValue(_galleryDir)!;
+        var levels = Tools.Gallery.Levels(contentDir);
+        if (p.GetValue(_galleryLevels) is { } list)
+        {
+            if (Tools.Gallery.Pick(list, levels) is not { } picked) return Fail($"--levels takes level numbers such as 41,43,45-48, not '{list}'");
+            levels = picked;
+        }
         var log = new GameLog();
         log.Written += line => { if (line.Level == LogLevel.Error) _err.WriteLine(line.Text); };
         try
         {
             var (content, opened) = GameSetup.OpenWindow(l => GameSetup.LoadContent(contentDir, l), new WindowOptions(Paced: false), log);
             using var window = opened;
-            var levels = Tools.Gallery.Levels(contentDir);
             var missing = new Tools.Gallery(window, content, scenarios, log).Write(dir, levels, _out);
             foreach (var m in missing) _err.WriteLine(m);
             _out.WriteLine($"{levels.Count} levels pictured in {Path.Combine(dir, "index.html")}");

@@ -61,7 +61,24 @@ public sealed partial class Gallery(WindowHost window, IContent content, string 
             Shoot(dir, level, "solved", ScenarioText(level, ""), Moment.Right, missing);
         }
         File.WriteAllText(Path.Combine(dir, "index.html"), Page(dir, levels));
+        foreach (var (shot, _) in Shots) ContactSheet.Write(dir, levels, shot, PictureName);
         return missing;
+    }
+
+    /// <summary>The levels a list such as "41,43,45-48" names, of those there are; none when it cannot be read.</summary>
+    public static IReadOnlyList<int>? Pick(string list, IReadOnlyList<int> levels)
+    {
+        var picked = new SortedSet<int>();
+        foreach (var part in list.Split(',', StringSplitOptions.TrimEntries))
+        {
+            var ends = part.Split('-');
+            if (ends.Length > 2 || !int.TryParse(ends[0], NumberStyles.None, CultureInfo.InvariantCulture, out var from)) return null;
+            var to = from;
+            if (ends.Length == 2 && !int.TryParse(ends[1], NumberStyles.None, CultureInfo.InvariantCulture, out to)) return null;
+            if (to < from || to - from > 1000) return null;
+            for (var n = from; n <= to; n++) picked.Add(n);
+        }
+        return [.. levels.Where(picked.Contains)];
     }
 
     enum Moment { Wrong, Right }

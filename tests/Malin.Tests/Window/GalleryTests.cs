@@ -32,6 +32,12 @@ public sealed class GalleryTests(WindowFixture fixture) : IDisposable
             Assert.Contains($"src=\"{name}\"", page);
         }
         Assert.False(File.Exists(Path.Combine(_dir, "level-37-wrong.png")));
+        // A contact sheet a moment: two levels side by side, one for the wrong try that only one has.
+        foreach (var (shot, width) in new[] { ("start", 2 * 141 + 6), ("wrong", 141 + 6) })
+        {
+            using var sheet = SKBitmap.Decode(Path.Combine(_dir, $"sheet-{shot}.png"));
+            Assert.Equal((width, 252), (sheet.Width, sheet.Height));
+        }
         // The wrong try and the solved frame show their effects over the first frame.
         using var start = SKBitmap.Decode(Path.Combine(_dir, "level-01-start.png"));
         foreach (var shot in new[] { "wrong", "solved" })
@@ -40,6 +46,17 @@ public sealed class GalleryTests(WindowFixture fixture) : IDisposable
             Assert.True(Differing(start, after) > 2000, $"the {shot} picture looks like the first frame");
         }
     }
+
+    [Theory]
+    [InlineData("41,43", new[] { 41, 43 })]
+    [InlineData("45-48, 2", new[] { 2, 45, 46, 47, 48 })]
+    [InlineData("79-82", new[] { 79, 80 })]          // only the levels there are
+    [InlineData("x", null)]
+    [InlineData("5-3", null)]
+    [InlineData("1-2-3", null)]
+    [InlineData("-4", null)]
+    public void A_list_of_levels_picks_those_there_are(string list, int[]? picked) =>
+        Assert.Equal(picked, Gallery.Pick(list, [.. Enumerable.Range(1, 80)]));
 
     static int Differing(SKBitmap a, SKBitmap b)
     {
