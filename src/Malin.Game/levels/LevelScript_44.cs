@@ -38,7 +38,7 @@ public sealed class LevelScript_44 : Behaviour, IContentCheck
         {
             _answerManagers._isRight = true;
             _rolledUp = true;
-            if (_objectBlind.Get<AnswerManagers>() is { } drag) drag._canDrag = false;
+            if (_objectBlind!.Get<AnswerManagers>() is { } drag) drag._canDrag = false;
         }
     }
 

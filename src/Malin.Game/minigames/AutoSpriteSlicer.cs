@@ -146,17 +146,17 @@ public sealed class AutoSpriteSlicer : Behaviour, IContentCheck
         if (_checkDone) return;
         if (Input.PointerPressed) _curentObject = ChooseObject();
         if (!Input.PointerReleased) return;
-        if (_curentObject.Alive())
+        if (_curentObject.Alive() && _curentObject is { } slice)
         {
-            var at = _curentObject!.XY();
+            var at = slice.XY();
             if (Vector2.Distance(at, _PosObjectNull) <= _valueY + Slack)
             {
                 _tempPos = _PosObjectNull;
                 _PosObjectNull = at;
-                _curentObject.Transform.Position = new Vector3(_tempPos.X, _tempPos.Y, 0);
+                slice.Transform.Position = new Vector3(_tempPos.X, _tempPos.Y, 0);
                 if (sound != null) SoundManager.Instance?.PlayAud(sound);
             }
-            else _curentObject.Get<Nudge>()?.Play();
+            else slice.Get<Nudge>()?.Play();
         }
         if (CheckDone())
         {
