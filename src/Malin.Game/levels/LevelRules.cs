@@ -31,6 +31,16 @@ static class LevelRules
         return camera.ScreenToWorld(new Vector2(p.X, p.Y));
     }
 
+    /// <summary>Every object of that name among the objects and all below them, in file order: answers are matched by name.</summary>
+    public static IEnumerable<SceneObject> Named(IEnumerable<SceneObject> objects, string name)
+    {
+        foreach (var o in objects)
+        {
+            if (o.Name == name) yield return o;
+            foreach (var below in Named(o.Transform.Children.Select(c => c.Owner), name)) yield return below;
+        }
+    }
+
     public static Vector2 XY(this SceneObject o) => new(o.Transform.Position.X, o.Transform.Position.Y);
 
     /// <summary>The level is done: the flag the answer components read, then the right verdict.</summary>

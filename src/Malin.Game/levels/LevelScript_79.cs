@@ -67,22 +67,12 @@ public sealed class LevelScript_79 : Behaviour, IContentCheck
     {
         foreach (var name in Buttons)
         {
-            var button = Find(ctx.Roots, name);
+            var button = LevelRules.Named(ctx.Roots, name).FirstOrDefault();
             if (button == null || button.Get<Collider>() == null) ctx.Error($"the level has no pickable {name} to hold");
             else if (IsWithin(button, Owner)) ctx.Error($"{name} is inside {Owner.Name}, the object it moves: it would move away under the finger");
         }
         if (!ctx.FindAll<ReachGoal>().Any(g => g._rule == this))
             ctx.Error($"nothing in the level calls Done for {Owner.Name}: it could never be won (a ReachGoal naming it)");
-    }
-
-    static SceneObject? Find(IEnumerable<SceneObject> objects, string name)
-    {
-        foreach (var o in objects)
-        {
-            if (o.Name == name) return o;
-            if (Find(o.Transform.Children.Select(c => c.Owner), name) is { } found) return found;
-        }
-        return null;
     }
 
     static bool IsWithin(SceneObject o, SceneObject ancestor)

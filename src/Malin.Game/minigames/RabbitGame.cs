@@ -155,7 +155,7 @@ public sealed class RabbitGame : Behaviour, IContentCheck
         if (_carrot == null) ctx.Error(nameof(_carrot), "RabbitGame has no _carrot");
         else if (BlocksReach(_carrot)) ctx.Error(nameof(_carrot), $"the carrot {_carrot.Name} has a solid collider that keeps the rabbit {CarrotReach} or more away: make it a trigger or take it off");
         foreach (var name in Buttons)
-            if (!HasPickable(ctx.Roots, name)) ctx.Error($"the level has no pickable {name} to hold");
+            if (!LevelRules.Named(ctx.Roots, name).Any(o => o.Get<Collider>() != null)) ctx.Error($"the level has no pickable {name} to hold");
         if (_isCanDragQuestion && _ObjectColider == null)
             ctx.Error(nameof(_ObjectColider), "the question can be dragged but no _ObjectColider follows it: it would be no platform");
     }
@@ -184,15 +184,5 @@ public sealed class RabbitGame : Behaviour, IContentCheck
             _ => 0,
         };
         return MathF.Max(0, inner - c.Offset.Length() * least);
-    }
-
-    static bool HasPickable(IEnumerable<SceneObject> objects, string name)
-    {
-        foreach (var o in objects)
-        {
-            if (o.Name == name && o.Get<Collider>() != null) return true;
-            if (HasPickable(o.Transform.Children.Select(c => c.Owner), name)) return true;
-        }
-        return false;
     }
 }
