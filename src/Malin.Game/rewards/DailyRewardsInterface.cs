@@ -35,9 +35,16 @@ public sealed class DailyRewardsInterface : Behaviour, IContentCheck
     // The whole seconds the countdown shows, so its text is made once a second, not every frame.
     long _shownLeft = -1;
 
+    // The scene the panel belongs to (the menu). Kept across scenes with its schedule, it is
+    // shown only there: a clock that answers late must not open it over a level in play.
+    string _home = "";
+    bool _openOnReturn;
+
     protected override void OnCreate()
     {
         canvas?.SetActive(false);
+        _home = Runtime.SceneName;
+        Runtime.SceneLoaded += OnSceneLoaded;
         dailyRewards = Owner.Get<DailyRewards>();
         if (dailyRewards == null) return;
         dailyRewards.onClaimPrize += OnClaimPrize;
@@ -46,9 +53,20 @@ public sealed class DailyRewardsInterface : Behaviour, IContentCheck
 
     protected override void OnRemoved()
     {
+        Runtime.SceneLoaded -= OnSceneLoaded;
         if (dailyRewards == null) return;
         dailyRewards.onClaimPrize -= OnClaimPrize;
         dailyRewards.onInitialize -= OnInitialize;
+    }
+
+    void OnSceneLoaded(string scene)
+    {
+        if (scene != _home) canvas?.SetActive(false);
+        else if (_openOnReturn)
+        {
+            _openOnReturn = false;
+            Show();
+        }
     }
 
     protected override void OnFirstFrame()
@@ -113,6 +131,11 @@ public sealed class DailyRewardsInterface : Behaviour, IContentCheck
     void Show()
     {
         if (canvas == null) return;
+        if (Runtime.SceneName != _home)
+        {
+            _openOnReturn = true;
+            return;
+        }
         canvas.SetActive(true);
         UiControllers.ReportPanel(this, canvas.Name);
     }

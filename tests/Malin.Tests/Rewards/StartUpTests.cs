@@ -36,6 +36,30 @@ public sealed class StartUpTests
     }
 
     [Fact]
+    public void The_calendar_shows_only_on_the_menu_and_a_late_clock_opens_it_there_on_return()
+    {
+        var host = Host();
+        host.Http.Reply = null;                             // the clock answers late
+        host.Step();
+        host.Runtime.LoadScene(SceneRules.GamePlay);        // a level started meanwhile
+        host.Steps(2);
+        host.Http.Reply = WorldClockReply.For(WorldClockReply.DefaultTime);
+        host.Steps(6);
+        var calendar = DailyRewards.GetInstance(host.Runtime, 0)!;
+        var canvas = calendar.Owner.Get<DailyRewardsInterface>()!.canvas!;
+        Assert.True(calendar.isInitialized);
+        Assert.False(canvas.ActiveSelf);                    // not over the level in play
+
+        host.Runtime.LoadScene("Menu");
+        host.Steps(2);
+        Assert.True(canvas.ActiveSelf);                     // the day to claim, back on the menu
+
+        host.Runtime.LoadScene(SceneRules.GamePlay);        // left open: it stays with the menu
+        host.Steps(2);
+        Assert.False(canvas.ActiveSelf);
+    }
+
+    [Fact]
     public void A_fetch_whose_schedule_went_away_is_started_again_by_the_next()
     {
         var host = Host();
