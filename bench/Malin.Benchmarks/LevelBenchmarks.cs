@@ -22,7 +22,7 @@ public class LevelBenchmarks
     public void Setup()
     {
         _driver = new ScenarioDriver();
-        _held = LevelPress.Read(Path.Combine(Repo.Scenarios, "levels"), Level).Hold(_driver);
+        _held = LevelPress.Read(Repo.Solutions, Level).Hold(_driver);
         // A press that missed would measure an idle level.
         if (_held.Miss != null) throw new InvalidOperationException($"level {Level}: {_held.Miss}");
         for (var i = 0; i < 90; i++) _held.CircleFrame();    // past the touch effect's life

@@ -13,6 +13,8 @@ public static class Repo
     public static string Root => RootFolder.Value;
     /// <summary>The content the game ships with.</summary>
     public static string Content => Path.Combine(Root, "content");
+    /// <summary>The levels' solution and wrong-try scenarios, shipped with the content.</summary>
+    public static string Solutions => Path.Combine(Content, "solutions");
     /// <summary>The scenario files, tests/scenarios.</summary>
     public static string Scenarios => Path.Combine(Root, "tests", "scenarios");
 }

@@ -13,8 +13,8 @@ public sealed class ScenarioDriver : IDisposable
 {
     static readonly Lazy<IContent> Shipped = new(() => GameSetup.LoadContent(Repo.Content, new GameLog()));
 
-    // Steps written in a test read as a file of tests/scenarios: `play levels/level-16.scenario` works.
-    static readonly string File = Path.Combine(Repo.Scenarios, "(test)");
+    // Steps written in a test read as a file beside the levels' solutions: `play level-16.scenario` works.
+    static readonly string File = Path.Combine(Repo.Solutions, "(test)");
 
     readonly string _data = Directory.CreateTempSubdirectory("malin-driver-").FullName;
     readonly StringWriter _events = new();

@@ -35,7 +35,7 @@ static class BenchScenes
     /// <summary>Level steps up to its solution's first press, then the pointer held and circled there.</summary>
     public static (IEnumerable<(string File, Step Step)> Steps, Action<int, InputSample> Move) HeldLevel(int level)
     {
-        var press = LevelPress.Read(Path.Combine(Repo.Scenarios, "levels"), level);
+        var press = LevelPress.Read(Repo.Solutions, level);
         var steps = press.Before.Append(press.Press);
         if (press.Touch is { } touch) steps = steps.Append(touch);
         Vector2? at = null;
@@ -56,7 +56,7 @@ static class BenchScenes
         foreach (var level in LevelPress.In(Repo.Content))
         {
             using var driver = new ScenarioDriver();
-            var held = LevelPress.Read(Path.Combine(Repo.Scenarios, "levels"), level).Hold(driver);
+            var held = LevelPress.Read(Repo.Solutions, level).Hold(driver);
             for (var i = 0; i < 30; i++) held.CircleFrame();
             var items = driver.Host.Drawing.Count;
             if (items > best.Items) best = (level, items);

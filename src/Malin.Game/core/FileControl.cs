@@ -48,14 +48,14 @@ public sealed class FileControl : Behaviour, IContentCheck
     public string? GetQuestion(int level)
     {
         foreach (var q in _listInfoQuestion.InfoQuestions)
-            if (q != null && q._id == level) return _idLanguage == 0 ? q._strQuestion : q._strQuestion2;
+            if (q != null && q._id == level) return q.Question(_idLanguage);
         return null;
     }
 
     public string? GetTips(int level)
     {
         foreach (var q in _listInfoQuestion.InfoQuestions)
-            if (q != null && q._id == level) return _idLanguage == 0 ? q._strTips : q._strTips2;
+            if (q != null && q._id == level) return q.Tips(_idLanguage);
         return null;
     }
 }

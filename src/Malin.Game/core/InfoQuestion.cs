@@ -2,7 +2,7 @@ using System.Text.Json.Serialization;
 
 namespace Malin.Game;
 
-/// <summary>One level's question and tip, in the first and second language.</summary>
+/// <summary>One level's question and tip in French, Turkish and English.</summary>
 public sealed class InfoQuestion
 {
     [JsonPropertyName("_id")] public int _id { get; set; }
@@ -10,6 +10,21 @@ public sealed class InfoQuestion
     [JsonPropertyName("_strTips")] public string _strTips { get; set; } = "";
     [JsonPropertyName("_strQuestion2")] public string _strQuestion2 { get; set; } = "";
     [JsonPropertyName("_strTips2")] public string _strTips2 { get; set; } = "";
+    [JsonPropertyName("_strQuestion3")] public string _strQuestion3 { get; set; } = "";
+    [JsonPropertyName("_strTips3")] public string _strTips3 { get; set; } = "";
+
+    /// <summary>The question in a language (0 French, 1 Turkish, 2 English); French where a text is missing.</summary>
+    public string Question(int language) => Pick(language, _strQuestion, _strQuestion2, _strQuestion3);
+
+    /// <summary>The tip in a language, French where a text is missing.</summary>
+    public string Tips(int language) => Pick(language, _strTips, _strTips2, _strTips3);
+
+    static string Pick(int language, string fr, string tr, string en) => language switch
+    {
+        1 when tr.Length > 0 => tr,
+        2 when en.Length > 0 => en,
+        _ => fr,
+    };
 }
 
 /// <summary>The whole question bank.</summary>

@@ -29,7 +29,7 @@ public sealed class CommandLine
     readonly Option<int?> _level = LevelOption();
     readonly Option<bool> _watch = new("--watch") { Description = "Reload the content whenever a file under it is saved (Ctrl+R reloads at any time)" };
     readonly Argument<string> _galleryDir = new("DIR") { Description = "Folder for the pictures and their page, index.html" };
-    readonly Option<string> _scenarios = new("--scenarios") { Description = "Folder of the levels' scenarios (default: tests/scenarios/levels of the source tree)", HelpName = "DIR" };
+    readonly Option<string> _scenarios = new("--scenarios") { Description = "Folder of the levels' scenarios (default: the content folder's solutions)", HelpName = "DIR" };
     readonly Option<string> _galleryLevels = new("--levels") { Description = "Only these levels, as 41,43,45-48 (default: every level)", HelpName = "LIST" };
     readonly Option<string> _worldClock = WorldClockOption();
     readonly Option<string> _record = new("--record") { Description = "Write the session as a scenario that replays it (with a throwaway store unless --data is given)", HelpName = "FILE" };
@@ -187,8 +187,8 @@ public sealed class CommandLine
     {
         var contentDir = ContentDir(p);
         if (!Directory.Exists(contentDir)) return Fail($"no content folder {contentDir}");
-        var scenarios = p.GetValue(_scenarios) ?? Tools.Gallery.FindScenarios();
-        if (scenarios == null || !Directory.Exists(scenarios)) return Fail($"no scenarios folder {scenarios ?? "tests/scenarios/levels"} (give it with --scenarios)");
+        var scenarios = p.GetValue(_scenarios) ?? Path.Combine(contentDir, "solutions");
+        if (!Directory.Exists(scenarios)) return Fail($"no scenarios folder {scenarios} (give it with --scenarios)");
         var dir = p.GetValue(_galleryDir)!;
         var levels = Tools.Gallery.Levels(contentDir);
         if (p.GetValue(_galleryLevels) is { } list)

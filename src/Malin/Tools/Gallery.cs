@@ -34,18 +34,6 @@ public sealed partial class Gallery(WindowHost window, IContent content, string 
             .Order(),
     ];
 
-    /// <summary>The folder of the levels' scenarios in the source tree above here or above the executable.</summary>
-    public static string? FindScenarios()
-    {
-        foreach (var start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
-            for (var d = new DirectoryInfo(start); d != null; d = d.Parent)
-            {
-                var dir = Path.Combine(d.FullName, "tests", "scenarios", "levels");
-                if (Directory.Exists(dir)) return dir;
-            }
-        return null;
-    }
-
     /// <summary>Writes the pictures of each level into the folder, then the page; returns the pictures missing, as "level N: why".</summary>
     public IReadOnlyList<string> Write(string dir, IReadOnlyList<int> levels, TextWriter progress)
     {

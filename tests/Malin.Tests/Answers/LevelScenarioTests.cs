@@ -7,7 +7,7 @@ namespace Malin.Tests.Answers;
 /// <summary>The levels' solution and wrong-try scenarios in tests/scenarios/levels, played on the shipped content.</summary>
 public sealed class LevelScenarioTests
 {
-    static string Folder => Path.Combine(Repo.Scenarios, "levels");
+    static string Folder => Repo.Solutions;
 
     public static TheoryData<string> Files() =>
         new(Directory.GetFiles(Folder, "*.scenario").Select(Path.GetFileName).Order()!);

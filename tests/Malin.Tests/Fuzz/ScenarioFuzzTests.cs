@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Malin.Replay;
+using Malin.Testing;
 
 namespace Malin.Tests.Fuzz;
 
@@ -14,6 +15,7 @@ public sealed class ScenarioFuzzTests
     public void A_spoiled_scenario_reads_or_fails_at_a_line()
     {
         var files = Directory.GetFiles(Scenarios(), "*.scenario", SearchOption.AllDirectories)
+            .Concat(Directory.GetFiles(Repo.Solutions, "*.scenario"))
             .Order(StringComparer.Ordinal)
             .Select(path => (Path: path, Text: File.ReadAllText(path)))
             .ToList();

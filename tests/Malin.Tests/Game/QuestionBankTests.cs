@@ -25,9 +25,9 @@ public sealed class QuestionBankTests
     [InlineData(null, 1, "un", "astuce un")]        // the earlier of two records with one id answers
     [InlineData(0, 2, "deux", "astuce deux")]
     [InlineData(1, 2, "iki", "ipucu iki")]
-    [InlineData(7, 2, "deux", "astuce deux")]       // a language the game does not have reads as the first
+    [InlineData(7, 2, "deux", "astuce deux")]       // a language the game does not have reads as French
     [InlineData(-1, 2, "deux", "astuce deux")]
-    [InlineData(1, 1, "", "ipucu bir")]             // a text the record lacks is empty
+    [InlineData(1, 1, "un", "ipucu bir")]           // a text the record lacks is the French one
     public void Lookups_answer_by_id_in_the_stored_language(int? language, int id, string question, string tip)
     {
         var bank = Bank_(language);

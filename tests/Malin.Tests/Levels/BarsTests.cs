@@ -70,7 +70,7 @@ public sealed class BarsTests
             Look("pinched to its largest", s => pinched.Any(a => LevelArt.Tree(a.Owner).Contains(s.Owner)));
 
         using var solved = new ScenarioDriver();
-        solved.Run($"play levels/level-{level:00}.scenario");
+        solved.Run($"play level-{level:00}.scenario");
         runtime = solved.Runtime;
         root = runtime.Services.Get<GameControllers>()?._objectLevel;
         if (root.Alive()) Look("where its solution leaves it");

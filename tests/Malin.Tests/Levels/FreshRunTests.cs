@@ -19,7 +19,7 @@ public sealed class FreshRunTests
         {
             won++;
             driver.Run(
-                $"play levels/level-{level:00}.scenario",
+                $"play level-{level:00}.scenario",
                 "expect complete",
                 "click Btn_OnPlay",
                 $"expect store levelWin {won}",

@@ -13,7 +13,7 @@ namespace Malin.Tests.Levels;
 [Collection(MeasuringCollection.Name)]
 public sealed class LevelCostTests
 {
-    static string Solutions => Path.Combine(Repo.Scenarios, "levels");
+    static string Solutions => Repo.Solutions;
 
     public static TheoryData<int> Levels() => new(LevelPress.In(Repo.Content));
 

@@ -16,7 +16,7 @@ public sealed class LevelScenarioTests
     public void The_hidden_cat_is_found_under_every_seed(int seed)
     {
         using var driver = new ScenarioDriver(seed: seed);
-        driver.Run("play levels/level-02.scenario");     // throws at a check that fails
+        driver.Run("play level-02.scenario");     // throws at a check that fails
     }
 
     [Theory]
@@ -24,7 +24,7 @@ public sealed class LevelScenarioTests
     public void The_chick_under_a_hen_drawn_at_random_is_found_under_every_seed(int seed)
     {
         using var driver = new ScenarioDriver(seed: seed);
-        driver.Run("play levels/level-11.scenario");
+        driver.Run("play level-11.scenario");
     }
 
     [Theory]
@@ -32,6 +32,6 @@ public sealed class LevelScenarioTests
     public void The_cakes_set_out_again_after_a_slip_are_ordered_under_every_seed(int seed)
     {
         using var driver = new ScenarioDriver(seed: seed);
-        driver.Run("play levels/level-46-wrong.scenario");
+        driver.Run("play level-46-wrong.scenario");
     }
 }

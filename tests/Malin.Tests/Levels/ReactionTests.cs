@@ -34,7 +34,7 @@ public sealed class ReactionTests
         var faults = new List<string>();
         foreach (var name in new[] { $"level-{level:00}.scenario", $"level-{level:00}-wrong.scenario" })
         {
-            var file = Path.Combine(Repo.Scenarios, "levels", name);
+            var file = Path.Combine(Repo.Solutions, name);
             if (File.Exists(file)) faults.AddRange(Unanswered(file));
         }
         Assert.True(faults.Count == 0, $"level {level}: tries that nothing answers (add a verdict, a sound, a Nudge or TapWobble, an effect):\n"

@@ -27,7 +27,7 @@ public sealed class SeedRunTests
             using var driver = new ScenarioDriver(seed: seed);
             foreach (var level in levels)
             {
-                try { driver.Run($"play levels/level-{level:00}.scenario", "expect complete"); }
+                try { driver.Run($"play level-{level:00}.scenario", "expect complete"); }
                 catch (Exception ex)
                 {
                     failures.Add($"seed {seed}, level {level}: {ex.Message.Split('\n')[0]}");

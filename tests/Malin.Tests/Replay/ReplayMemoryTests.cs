@@ -12,7 +12,7 @@ public sealed class ReplayMemoryTests
     [Fact]
     public void Every_level_scenario_in_one_run_holds_no_more_than_one_file_does()
     {
-        var files = Directory.GetFiles(Path.Combine(Repo.Scenarios, "levels"), "*.scenario").Order().ToArray();
+        var files = Directory.GetFiles(Repo.Solutions, "*.scenario").Order().ToArray();
         var options = new ReplayOptions(ContentDir: Repo.Content, Quiet: true);
 
         Assert.Equal(ReplayCommand.Passed, new ReplayCommand(TextWriter.Null, TextWriter.Null).Run(files[..1], options));

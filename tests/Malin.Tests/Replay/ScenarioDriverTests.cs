@@ -31,6 +31,6 @@ public sealed class ScenarioDriverTests
         using var driver = new ScenarioDriver(ReplayFixture.Content());
         driver.Run("frames 1");
         var e = Assert.Throws<InvalidOperationException>(() => driver.Run(line));
-        Assert.StartsWith(message, e.Message.Replace(Repo.Scenarios + Path.DirectorySeparatorChar, ""));
+        Assert.StartsWith(message, e.Message.Replace(Repo.Solutions + Path.DirectorySeparatorChar, ""));
     }
 }

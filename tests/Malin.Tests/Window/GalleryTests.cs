@@ -18,7 +18,7 @@ public sealed class GalleryTests(WindowFixture fixture) : IDisposable
     public void Each_level_gets_its_four_pictures_on_the_page_and_a_missing_try_is_said()
     {
         var content = GameSetup.LoadContent(Repo.Content, new GameLog());
-        var gallery = new Gallery(fixture.Window, content, Path.Combine(Repo.Scenarios, "levels"), fixture.Log);
+        var gallery = new Gallery(fixture.Window, content, Repo.Solutions, fixture.Log);
 
         var missing = gallery.Write(_dir, [1, 37], TextWriter.Null);
 
