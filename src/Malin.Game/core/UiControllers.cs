@@ -72,7 +72,7 @@ public sealed class UiControllers : Behaviour, IContentCheck
         Show(_panelTips, false);
         Show(_panelCompleteLv, false);
         var level = GameControllers.Instance?._level ?? 0;
-        if (txt_Level != null) txt_Level.Text = "Niveau:" + (level + 1);
+        if (txt_Level != null) txt_Level.Text = Words.Of(Store, "level") + (level + 1);
         if (txt_Question != null) txt_Question.Text = FileControl.Instance?.GetQuestion(level + 1) ?? "";
         HideTextShowCountNum();
     }
@@ -133,9 +133,7 @@ public sealed class UiControllers : Behaviour, IContentCheck
     public void ShowNoKeys()
     {
         if (txt_NoKeys == null) return;
-        txt_NoKeys.Text = SavedCount.Read(Store, KeySave.KeyLanguage, 0, 1) == 1
-            ? "Anahtarınız kalmadı: her gün yenisini kazanın."
-            : "Plus de clé : gagnez-en chaque jour.";
+        txt_NoKeys.Text = Words.Of(Store, "noKeys");
         Show(txt_NoKeys.Owner, true);
         CancelInvoke(nameof(HideNoKeys));
         Invoke(nameof(HideNoKeys), NoKeysTime);

@@ -111,7 +111,7 @@ public sealed class SideBySideTests
         Assert.Equal(["PanelGamePlay", "level 2", "PanelPaused", "wrong", "wrong"], b.Heard);
         Assert.Equal((0, 1), (a.Game.Service<GameControllers>()._level, b.Game.Service<GameControllers>()._level));
         var (uiA, uiB) = (a.Game.Service<UiControllers>(), b.Game.Service<UiControllers>());
-        Assert.Equal(("Niveau:1", "Niveau:2"), (uiA.txt_Level!.Text, uiB.txt_Level!.Text));
+        Assert.Equal(("Niveau:1", "Seviye:2"), (uiA.txt_Level!.Text, uiB.txt_Level!.Text));
         Assert.Equal(("Touchez le plus grand animal.", "Kediyi bulun."), (uiA.txt_Question!.Text, uiB.txt_Question!.Text));
         Assert.Equal("Ce qui est loin paraît petit.", uiA.txt_Tips!.Text);
         // The tip (twice) and its back button click in the first game; pause and resume in the second.
