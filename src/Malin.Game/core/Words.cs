@@ -36,6 +36,9 @@ public static class Words
         // the daily calendar and the timed reward
 
         // the finale
+        ["finaleTitle"] = ["Bravo !", "Tebrikler!", "Well done!"],
+        ["finaleFound"] = ["Tu as trouvé toutes les astuces.", "Bütün hileleri buldun.", "You found every trick."],
+        ["finaleLevels"] = ["{0} niveaux réussis", "{0} seviye tamamlandı", "{0} levels solved"],
 
         // saving
 

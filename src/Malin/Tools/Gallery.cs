@@ -12,7 +12,7 @@ namespace Malin.Tools;
 /// <summary>
 /// Pictures of every level the content has, played in the window: its first frame, its tip, a
 /// wrong try (a moment after the first wrong verdict or sound of its wrong-try scenario) and its
-/// solved frame (a moment after its solution's right verdict), and a page that shows them all,
+/// solved frame (0.4 s after its solution's right verdict), and a page that shows them all,
 /// index.html. The tries come from the levels' scenarios, level-NN.scenario and level-NN-wrong.scenario.
 /// </summary>
 public sealed partial class Gallery(WindowHost window, IContent content, string scenarios, GameLog log)
@@ -21,8 +21,11 @@ public sealed partial class Gallery(WindowHost window, IContent content, string 
     public static readonly (string Name, string Title)[] Shots =
         [("start", "first frame"), ("tip", "tip"), ("wrong", "wrong try"), ("solved", "solved")];
 
-    /// <summary>How long after the verdict (or sound) a try's picture is taken: its effect in full view.</summary>
+    /// <summary>How long after the verdict (or sound) a wrong try's picture is taken: its effect in full view.</summary>
     const int After = 18;
+    /// <summary>The solved moment, 0.4 s after the right verdict: the badge gone up to the top bar, just
+    /// before the completion panel covers the screen.</summary>
+    public const int SolvedAfter = 24;
 
     /// <summary>The level numbers of a content folder: its files levels/level-N.template.</summary>
     public static IReadOnlyList<int> Levels(string contentDir) =>
@@ -139,7 +142,7 @@ public sealed partial class Gallery(WindowHost window, IContent content, string 
         {
             if (Seen) return;
             Seen = true;
-            _left = After;
+            _left = _moment == Moment.Right ? SolvedAfter : After;
         }
 
         public bool Next(InputSample sample)
