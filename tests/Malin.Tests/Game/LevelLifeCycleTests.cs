@@ -123,7 +123,8 @@ public sealed class LevelLifeCycleTests
         game.Tap("Canvas/PanelGamePlay/Home");
         game.Seconds(1);
         Assert.Equal("Menu", game.Runtime.SceneName);
-        Assert.Empty(new SettingsStore(game.Store.FilePath, new GameLog()).Values);
+        // Only the menu's timed reward, whose first countdown is saved as it starts.
+        Assert.Equal([TimedRewards.TIMED_REWARDS_TIME, TimedRewards.TRUSTED_TIME], new SettingsStore(game.Store.FilePath, new GameLog()).Values.Keys.Order(StringComparer.Ordinal));
     }
 
     [Fact]
