@@ -24,11 +24,11 @@ public sealed class MenuControl : Behaviour, IContentCheck
     public SceneObject? imChoiceMusic;
     public UiButton? btOnSound, btOffSound;
     public SceneObject? imChoiceSound;
-    public UiButton? btLanguage1, btLanguage2;
+    public UiButton? btLanguage1, btLanguage2, btLanguage3;
     public SceneObject? imChoiceLanguage;
     public UiButton? btCloseSetting;
     int idLanguage;
-    public UiText? txtADS, txtSound, txtMusic;
+    public UiText? txtADS, txtSound, txtMusic, txtLanguage;
     public SceneObject? menuAwal;
 
     protected override void OnFirstFrame()
@@ -47,6 +47,7 @@ public sealed class MenuControl : Behaviour, IContentCheck
         btOffSound?.AddListener(OffSound);
         btLanguage1?.AddListener(SelectLanguage1);
         btLanguage2?.AddListener(SelectLanguage2);
+        btLanguage3?.AddListener(SelectLanguage3);
         CHeckLanguage();
         // The markers show the switches as the sound manager holds them, stored from the last run.
         if (SoundManager.Instance is { } sound)
@@ -144,6 +145,7 @@ public sealed class MenuControl : Behaviour, IContentCheck
 
     void SelectLanguage1() => SelectLanguage(0);
     void SelectLanguage2() => SelectLanguage(1);
+    void SelectLanguage3() => SelectLanguage(2);
 
     void SelectLanguage(int id)
     {
@@ -155,11 +157,11 @@ public sealed class MenuControl : Behaviour, IContentCheck
 
     void CHeckLanguage()
     {
-        idLanguage = SavedCount.Read(Store, KeySave.KeyLanguage, 0, 1);
-        var first = idLanguage == 0;
-        Place(imChoiceLanguage, first ? btLanguage1 : btLanguage2);
-        if (txtADS != null) txtADS.Text = first ? "Regardez des vidéos pour obtenir 1 clé" : "1 Anahtar almak için videoları izleyin";
-        if (txtSound != null) txtSound.Text = first ? "Son" : "Ses";
-        if (txtMusic != null) txtMusic.Text = first ? "Musique" : "Müzik";
+        idLanguage = Words.Language(Store);
+        Place(imChoiceLanguage, idLanguage switch { Words.Turkish => btLanguage2, Words.English => btLanguage3, _ => btLanguage1 });
+        if (txtADS != null) txtADS.Text = Words.Of(idLanguage, "videos");
+        if (txtSound != null) txtSound.Text = Words.Of(idLanguage, "sound");
+        if (txtMusic != null) txtMusic.Text = Words.Of(idLanguage, "music");
+        if (txtLanguage != null) txtLanguage.Text = Words.Of(idLanguage, "language");
     }
 }
