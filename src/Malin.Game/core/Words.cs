@@ -60,6 +60,9 @@ public static class Words
         ["keys"] = ["clés", "anahtar", "keys"],
 
         // the finale
+        ["finaleTitle"] = ["Bravo !", "Tebrikler!", "Well done!"],
+        ["finaleFound"] = ["Tu as trouvé toutes les astuces.", "Bütün hileleri buldun.", "You found every trick."],
+        ["finaleLevels"] = ["{0} niveaux réussis", "{0} seviye tamamlandı", "{0} levels solved"],
 
         // saving
         ["saveFailed"] = ["La progression ne peut pas être sauvegardée : ", "İlerleme kaydedilemiyor: ", "Progress cannot be saved: "],
