@@ -13,6 +13,7 @@ public sealed class DailyRewards : DailyRewardsCore<DailyRewards>, IContentCheck
     public const string LAST_REWARD_TIME = "LastRewardTime";
     public const string LAST_REWARD = "LastReward";
     public const string DEBUG_TIME = "DebugTime";
+    public const string TRUSTED_TIME = "LastRewardTrustedTime";
     public const string FMT = "O";
 
     public List<Reward> rewards = new();
@@ -25,6 +26,8 @@ public sealed class DailyRewards : DailyRewardsCore<DailyRewards>, IContentCheck
 
     /// <summary>Raised on every claim with the claimed day, after the claim is stored.</summary>
     public event Action<int>? onClaimPrize;
+
+    protected override string TrustedKey => TRUSTED_TIME;
 
     protected override void OnFirstFrame() => StartRoutine(InitializeTimer());
 
@@ -71,19 +74,15 @@ public sealed class DailyRewards : DailyRewardsCore<DailyRewards>, IContentCheck
         if (!TryReadTime(text, out var last))
         {
             availableReward = 1;
+            StoreTrusted();
             return;
         }
         lastRewardTime = last;
+        // A claim ahead of the clock (set back since) holds the time there until the clock passes it.
+        TrustAlso(lastRewardTime - debugTime);
+        StoreTrusted();
         var elapsed = Shifted - lastRewardTime;
         Log.Info("ID " + instanceId + " Last claim was " + (long)elapsed.TotalHours + " hours ago.");
-        if (elapsed < TimeSpan.Zero)
-        {
-            // A claim in the future: the clock was set back. It counts as a claim made now.
-            lastRewardTime = Shifted;
-            Store.SetString(Key(LAST_REWARD_TIME), WriteTime(lastRewardTime));
-            availableReward = 0;
-            return;
-        }
         var days = (int)(elapsed.TotalHours / 24);
         if (days == 0)
         {
@@ -117,6 +116,7 @@ public sealed class DailyRewards : DailyRewardsCore<DailyRewards>, IContentCheck
             Store.SetInt(Key(LAST_REWARD), day);
             Store.SetString(Key(LAST_REWARD_TIME), WriteTime(Shifted));
             Store.SetInt(Key(DEBUG_TIME), (int)debugTime.TotalHours);
+            StoreTrusted();
             onClaimPrize?.Invoke(day);
             Log.Info("ID " + instanceId + " Reward [" + GetReward(day) + "] Claimed!");
             Store.Save();

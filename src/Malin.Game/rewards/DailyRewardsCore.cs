@@ -29,6 +29,14 @@ public abstract class DailyRewardsCore<T> : Behaviour where T : DailyRewardsCore
     // The world clock is in use this run (an address was found).
     bool _world;
 
+    // The latest time this schedule has trusted, from its store key and its own claims; the time
+    // now never goes behind it, so a clock set back cannot open a claim twice.
+    DateTime _trusted;
+    bool _trustedRead;
+
+    /// <summary>The store key (before the identifier) that keeps the latest trusted time.</summary>
+    protected abstract string TrustedKey { get; }
+
     protected WorldClockBuilder Builder => WorldClockBuilder.Of(Runtime);
 
     /// <summary>The live schedule of this type with that identifier in the running game, or none.</summary>
@@ -74,7 +82,7 @@ public abstract class DailyRewardsCore<T> : Behaviour where T : DailyRewardsCore
         if (!_world)
         {
             if (useWorldClockApi) b.TellLocal(Log);
-            now = LocalNow();
+            now = Trust(LocalNow());
             isInitialized = true;
             yield break;
         }
@@ -90,7 +98,7 @@ public abstract class DailyRewardsCore<T> : Behaviour where T : DailyRewardsCore
         if (b.currentState == WorldClockBuilder.State.Initialized)
         {
             worldClock = b.instance;
-            now = b.Now(Runtime.Clock);
+            now = Trust(b.Now(Runtime.Clock));
             isInitialized = true;
         }
         else
@@ -108,7 +116,29 @@ public abstract class DailyRewardsCore<T> : Behaviour where T : DailyRewardsCore
         if (isInitialized) RefreshTime();
     }
 
-    public void RefreshTime() => now = _world ? Builder.Now(Runtime.Clock) : LocalNow();
+    public void RefreshTime() => now = Trust(_world ? Builder.Now(Runtime.Clock) : LocalNow());
+
+    /// <summary>The clock's time, or the latest trusted one when the clock is behind it.</summary>
+    protected DateTime Trust(DateTime clock)
+    {
+        if (!_trustedRead)
+        {
+            _trustedRead = true;
+            if (TryReadTime(Store.GetString(Key(TrustedKey)), out var stored)) _trusted = stored;
+        }
+        if (clock > _trusted) _trusted = clock;
+        return _trusted;
+    }
+
+    /// <summary>Keeps a time seen in the store (a claim) on the trusted line.</summary>
+    protected void TrustAlso(DateTime time)
+    {
+        Trust(time);
+        if (now < _trusted && isInitialized) now = _trusted;
+    }
+
+    /// <summary>Writes the latest trusted time to the store, for the next save to keep.</summary>
+    protected void StoreTrusted() => Store.SetString(Key(TrustedKey), WriteTime(_trusted));
 
     // Before start-up has ended the time is not known: nothing to bring up to date.
     protected override void OnResume()

@@ -13,6 +13,7 @@ public sealed class TimedRewards : DailyRewardsCore<TimedRewards>, IContentCheck
 {
     public const string TIMED_REWARDS_TIME = "TimedRewardsTime";
     public const string FMT = "O";
+    public const string TRUSTED_TIME = "TimedRewardsTrustedTime";
 
     [NotStored] public DateTime lastRewardTime;
     [NotStored] public TimeSpan timer;
@@ -25,9 +26,9 @@ public sealed class TimedRewards : DailyRewardsCore<TimedRewards>, IContentCheck
     /// <summary>Raised on every claim with the reward's index, after the claim is stored.</summary>
     public event Action<int>? onClaimPrize;
 
-    DateTime _written;
-
     TimeSpan MaxSpan => TimeSpan.FromSeconds(maxTime);
+
+    protected override string TrustedKey => TRUSTED_TIME;
 
     protected override void OnFirstFrame() => StartRoutine(InitializeTimer());
 
@@ -48,39 +49,34 @@ public sealed class TimedRewards : DailyRewardsCore<TimedRewards>, IContentCheck
     {
         if (!TryReadTime(Store.GetString(Key(TIMED_REWARDS_TIME)), out var last))
         {
-            timer = MaxSpan;
-            return;
+            // The first countdown starts now, and is saved at once: a kill does not start it again.
+            lastRewardTime = now;
+            Store.SetString(Key(TIMED_REWARDS_TIME), WriteTime(now));
+            StoreTrusted();
+            Store.Save();
         }
-        lastRewardTime = last;
+        else
+        {
+            lastRewardTime = last;
+            // A claim ahead of the clock (set back since) holds the time there until the clock passes it.
+            TrustAlso(lastRewardTime);
+            StoreTrusted();
+        }
         timer = lastRewardTime - now + MaxSpan;
-        // A last claim in the future: the clock was set back. It counts as a claim made now.
-        if (timer > MaxSpan) timer = MaxSpan;
     }
 
     public void CheckCanClaim()
     {
-        if (timer.TotalSeconds > 0)
-        {
-            // The moment of the last claim; it stays the same while the countdown runs, so it is
-            // written again only when it moved.
-            var last = now + (timer - MaxSpan);
-            if (last != _written || !Store.HasKey(Key(TIMED_REWARDS_TIME)))
-            {
-                Store.SetString(Key(TIMED_REWARDS_TIME), WriteTime(last));
-                _written = last;
-            }
-            return;
-        }
+        if (timer.TotalSeconds > 0) return;
         canClaim = true;
         onCanClaim?.Invoke();
     }
 
     public override void TickTime()
     {
-        var before = now;
         base.TickTime();
         if (!isInitialized || canClaim) return;
-        timer -= now - before;
+        timer = lastRewardTime - now + MaxSpan;
         CheckCanClaim();
     }
 
@@ -90,8 +86,9 @@ public sealed class TimedRewards : DailyRewardsCore<TimedRewards>, IContentCheck
         // handed out and saved after: killed at any point, the game never offers it twice.
         timer = MaxSpan;
         canClaim = false;
+        lastRewardTime = now;
         Store.SetString(Key(TIMED_REWARDS_TIME), WriteTime(now));
-        _written = now;
+        StoreTrusted();
         onClaimPrize?.Invoke(index);
         Store.Save();
     }
@@ -125,7 +122,7 @@ public sealed class TimedRewards : DailyRewardsCore<TimedRewards>, IContentCheck
     public override string GetFormattedTime(TimeSpan t)
     {
         var clock = string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", t.Hours, t.Minutes, t.Seconds);
-        return t.Days >= 1 ? string.Format(CultureInfo.InvariantCulture, "{0:D2} days", t.Days) + " " + clock : clock;
+        return t.Days >= 1 ? Words.Format(Words.Language(Store), "days", t.Days) + " " + clock : clock;
     }
 
     void IContentCheck.Check(ContentCheckContext ctx)

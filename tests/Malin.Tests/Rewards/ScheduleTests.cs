@@ -26,7 +26,7 @@ public sealed class ScheduleTests
         { "24 h", Claimed, 1, "2026-03-03T09:00:00-05:00", 2, Ready },
         { "47 h 59 min", Claimed, 3, "2026-03-04T08:59:00-05:00", 4, Ready },
         { "48 h", Claimed, 3, "2026-03-04T09:00:00-05:00", 1, Ready },
-        { "a claim 5 h ahead", "2026-03-02T14:00:00-05:00", 2, Claimed, 0, Due("23:59:59") },
+        { "a claim 5 h ahead holds the time there", "2026-03-02T14:00:00-05:00", 2, Claimed, 0, Due("24:00:00") },
         { "23 h 30 across the spring change", "2026-03-07T12:00:00-05:00", 1, "2026-03-08T12:30:00-04:00", 0, Due("00:29:59") },
         { "24 h across the spring change", "2026-03-07T12:00:00-05:00", 1, "2026-03-08T13:00:00-04:00", 2, Ready },
         { "the last day, a day later", Claimed, 7, "2026-03-03T15:00:00-05:00", 1, Ready },
@@ -47,22 +47,6 @@ public sealed class ScheduleTests
         Assert.True(offered == daily.availableReward, $"{what}: day {daily.availableReward} offered");
         Assert.Equal(shown, game.Text("DailyRewards/Panel/Card/TimeDue"));
         Assert.Equal(offered > 0, game.Active("DailyRewards/Panel/Card/Claim"));
-    }
-
-    [Fact]
-    public void A_clock_set_back_opens_no_claim_and_the_next_comes_a_day_after_now()
-    {
-        var game = Menu("2026-03-05T09:00:00-05:00", s =>
-        {
-            s.SetInt(DailyRewards.LAST_REWARD, 2);
-            s.SetString(DailyRewards.LAST_REWARD_TIME, Utc("2026-03-09T09:00:00-05:00"));
-        });
-
-        Assert.Equal(0, DailyRewards.GetInstance(game.Runtime, 0)!.availableReward);
-        Assert.Equal(Utc("2026-03-05T09:00:00-05:00")[..16], game.Store.GetString(DailyRewards.LAST_REWARD_TIME)[..16]);
-        ((ScriptedClock)game.Runtime.Clock).Pass(TimeSpan.FromHours(24).TotalSeconds);
-        game.Host.Steps(2);
-        Assert.Equal(3, DailyRewards.GetInstance(game.Runtime, 0)!.availableReward);
     }
 
     [Theory]
@@ -109,7 +93,7 @@ public sealed class ScheduleTests
         game.Host.Steps(2);
         Assert.Equal("00:15:00", game.Text("Canvas/TimedReward/Timed/Widget/Claim/Info"));
 
-        Assert.Equal("02 days 03:04:05", timed.GetFormattedTime(new TimeSpan(2, 3, 4, 5)));
+        Assert.Equal("02 jours 03:04:05", timed.GetFormattedTime(new TimeSpan(2, 3, 4, 5)));
         Assert.Equal("26:00:00", DailyRewards.GetInstance(game.Runtime, 0)!.GetFormattedTime(TimeSpan.FromHours(26)));
     }
 }

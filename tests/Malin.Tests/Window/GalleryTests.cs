@@ -38,13 +38,33 @@ public sealed class GalleryTests(WindowFixture fixture) : IDisposable
             using var sheet = SKBitmap.Decode(Path.Combine(_dir, $"sheet-{shot}.png"));
             Assert.Equal((width, 252), (sheet.Width, sheet.Height));
         }
-        // The wrong try and the solved frame show their effects over the first frame.
+        // The wrong try and the solved frame show their effects over the first frame: the wrong
+        // try's cross in the middle, the right answer's badge gone small into the top bar.
         using var start = SKBitmap.Decode(Path.Combine(_dir, "level-01-start.png"));
-        foreach (var shot in new[] { "wrong", "solved" })
+        foreach (var (shot, least) in new[] { ("wrong", 2000), ("solved", 400) })
         {
             using var after = SKBitmap.Decode(Path.Combine(_dir, $"level-01-{shot}.png"));
-            Assert.True(Differing(start, after) > 2000, $"the {shot} picture looks like the first frame");
+            Assert.True(Differing(start, after) > least, $"the {shot} picture looks like the first frame");
         }
+    }
+
+    [Fact]
+    public void A_wrong_try_is_pictured_at_the_reaction_it_names_and_a_win_never_is()
+    {
+        // Level 2's "wrong try" is its solution: it wins before anything answers a wrong try.
+        var scenarios = Path.Combine(_dir, "scenarios");
+        Directory.CreateDirectory(scenarios);
+        foreach (var name in new[] { "level-01.scenario", "level-01-wrong.scenario", "level-02.scenario" })
+            File.Copy(Path.Combine(Repo.Solutions, name), Path.Combine(scenarios, name));
+        File.Copy(Path.Combine(Repo.Solutions, "level-02.scenario"), Path.Combine(scenarios, "level-02-wrong.scenario"));
+        var gallery = new Gallery(fixture.Window, GameSetup.LoadContent(Repo.Content, new GameLog()), scenarios, fixture.Log);
+
+        var missing = gallery.Write(_dir, [1, 2], TextWriter.Null);
+
+        Assert.Equal(["level 2: wrong: won before any reaction to a wrong try, no picture"], missing);
+        Assert.True(File.Exists(Path.Combine(_dir, "level-01-wrong.png")));
+        Assert.False(File.Exists(Path.Combine(_dir, "level-02-wrong.png")));
+        Assert.Contains("wrong try: wrong verdict", File.ReadAllText(Path.Combine(_dir, "index.html")));
     }
 
     [Theory]
