@@ -21,7 +21,6 @@ public sealed class BarsTests
     static readonly Dictionary<(int Level, string Path), string> MayReach = new()
     {
         [(49, "Level49/Picture/Ground")] = "the picture lies on its side as a whole: its ground is a backdrop that runs down the screen's whole height",
-        [(61, "Level61/Field")] = "the field is pinched to be looked at up close, for bees too small to see: its sides leave the screen as a zoom's do",
     };
 
     public static TheoryData<int> Levels() => new(LevelPress.In(Repo.Content));
