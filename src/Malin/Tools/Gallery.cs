@@ -11,7 +11,8 @@ namespace Malin.Tools;
 
 /// <summary>
 /// Pictures of every level the content has, played in the window: its first frame, its tip, a
-/// wrong try (a moment after the first wrong verdict or sound of its wrong-try scenario) and its
+/// wrong try (a moment after the first reaction to its wrong-try scenario: a wrong verdict, a
+/// sound, a shake of the head or a wobble, named under the picture, and never a win) and its
 /// solved frame (a moment after its solution's right verdict), and a page that shows them all,
 /// index.html. The tries come from the levels' scenarios, level-NN.scenario and level-NN-wrong.scenario.
 /// </summary>
@@ -39,6 +40,7 @@ public sealed partial class Gallery(WindowHost window, IContent content, string 
     {
         Directory.CreateDirectory(dir);
         var missing = new List<string>();
+        _reactions.Clear();
         foreach (var level in levels)
         {
             progress.WriteLine($"level {level}");
@@ -48,7 +50,7 @@ public sealed partial class Gallery(WindowHost window, IContent content, string 
             Shoot(dir, level, "wrong", ScenarioText(level, "-wrong"), Moment.Wrong, missing);
             Shoot(dir, level, "solved", ScenarioText(level, ""), Moment.Right, missing);
         }
-        File.WriteAllText(Path.Combine(dir, "index.html"), Page(dir, levels));
+        File.WriteAllText(Path.Combine(dir, "index.html"), Page(dir, levels, _reactions));
         foreach (var (shot, _) in Shots) ContactSheet.Write(dir, levels, shot, PictureName);
         return missing;
     }
@@ -70,6 +72,9 @@ public sealed partial class Gallery(WindowHost window, IContent content, string 
     }
 
     enum Moment { Wrong, Right }
+
+    /// <summary>What answered each level's wrong try, as the page names it.</summary>
+    readonly Dictionary<int, string> _reactions = new();
 
     string? ScenarioText(int level, string kind)
     {
@@ -93,12 +98,14 @@ public sealed partial class Gallery(WindowHost window, IContent content, string 
             var runtime = GameSetup.InWindow(window, content, data, http, 0, log);
             var probe = new GameProbe();
             var run = new ScenarioRun(scenario, runtime, http, probe, new EventWriter(TextWriter.Null, quiet: true));
-            var input = new Watch(new ReplayCommand.ScenarioInput(run), runtime, probe, moment, () => window.SaveScreenshot(png));
+            var input = new Watch(new ReplayCommand.ScenarioInput(run), runtime, moment, () => window.SaveScreenshot(png));
             window.Play(runtime, input);
             probe.Detach();
             if (run.Error != null) { missing.Add($"level {level}: {name}: {run.Error.Message}"); return; }
-            if (!input.Shot) window.SaveScreenshot(png);
-            if (moment != null && !input.Seen) missing.Add($"level {level}: {name}: no {(moment == Moment.Wrong ? "wrong verdict or sound" : "right verdict")}, the last frame instead");
+            if (moment == null) window.SaveScreenshot(png);
+            else if (input.Reaction == null)
+                missing.Add($"level {level}: {name}: {(input.Won ? "won before any reaction to a wrong try" : moment == Moment.Wrong ? "no reaction to a wrong try" : "no right verdict")}, no picture");
+            else if (moment == Moment.Wrong) _reactions[level] = input.Reaction;
         }
         finally
         {
@@ -108,57 +115,96 @@ public sealed partial class Gallery(WindowHost window, IContent content, string 
 
     /// <summary>
     /// The scenario's frames until a moment after the one looked for, when the picture is taken and
-    /// the run ends: a wrong verdict or a sound that is not a touch, a click or a win, or a right verdict.
+    /// the run ends: for a wrong try, its first reaction (a wrong verdict, a sound that is not a
+    /// touch, a click or a win, a level's thing shaking its head or wobbling); for the solution, a
+    /// right verdict. A wrong try's picture is taken at the reaction too, and kept if a win comes
+    /// before the moment after it: a win is never pictured as a wrong try.
     /// </summary>
     sealed class Watch : IFrameInput
     {
         readonly IFrameInput _inner;
-        readonly GameProbe _probe;
-        readonly Moment? _moment;
+        readonly Runtime _runtime;
+        readonly Moment _moment;
         readonly Action _shoot;
+        string? _heard;
+        bool _right, _wrong;
         int _left = -1;
 
-        public Watch(IFrameInput inner, Runtime runtime, GameProbe probe, Moment? moment, Action shoot)
+        public Watch(IFrameInput inner, Runtime runtime, Moment? moment, Action shoot)
         {
             _inner = inner;
-            _probe = probe;
-            _moment = moment;
+            _runtime = runtime;
+            _moment = moment ?? Moment.Right;
             _shoot = shoot;
-            if (moment == Moment.Wrong)
-                runtime.Sound.Played += (channel, clip) =>
-                {
-                    if (channel == SoundChannel.Effect && clip.Name is not ("touch" or "click" or "win")) See();
-                };
+            Watching = moment != null;
+            runtime.Events.Listen<Verdict>(v => { if (v.Right) _right = true; else _wrong = true; });
+            runtime.Sound.Played += (channel, clip) =>
+            {
+                if (channel != SoundChannel.Effect) return;
+                if (clip.Name == "win") _right = true;
+                else if (clip.Name is not ("touch" or "click")) _heard ??= clip.Name;
+            };
         }
 
-        public bool Seen { get; private set; }
-        public bool Shot { get; private set; }
+        bool Watching { get; }
+        /// <summary>What was seen: the reaction to the wrong try, or the right verdict; none if it never came.</summary>
+        public string? Reaction { get; private set; }
+        /// <summary>A wrong try's scenario won before any reaction was seen.</summary>
+        public bool Won { get; private set; }
         public DeviceState? Device => _inner.Device;
-
-        void See()
-        {
-            if (Seen) return;
-            Seen = true;
-            _left = After;
-        }
 
         public bool Next(InputSample sample)
         {
-            if (_probe.LastVerdict == (_moment == Moment.Wrong ? "wrong" : "right")) See();
+            if (!Watching) return _inner.Next(sample);
+            // The frame just drawn is judged before the next one is played.
+            if (_moment == Moment.Wrong)
+            {
+                if (_right)
+                {
+                    Won = Reaction == null;
+                    return false;
+                }
+                if (Reaction == null && ReactionNow() is { } seen)
+                {
+                    Reaction = seen;
+                    _shoot();
+                    _left = After;
+                }
+            }
+            else if (Reaction == null && _right)
+            {
+                Reaction = "right verdict";
+                _left = After;
+            }
             if (_left == 0)
             {
                 _shoot();
-                Shot = true;
                 return false;
             }
             if (_left > 0) _left--;
             return _inner.Next(sample);
         }
+
+        string? ReactionNow()
+        {
+            if (_wrong) return "wrong verdict";
+            if (_heard != null) return "sound " + _heard;
+            var level = _runtime.Services.Get<GameControllers>()?._objectLevel;
+            if (!level.Alive()) return null;
+            foreach (var o in Tree(level!))
+            {
+                if (o.Get<Nudge>() is { IsShaking: true }) return $"{o.Name} shakes its head";
+                if (o.Get<TapWobble>() is { IsWobbling: true }) return $"{o.Name} wobbles";
+            }
+            return null;
+        }
+
+        static IEnumerable<SceneObject> Tree(SceneObject o) => o.Transform.Children.SelectMany(c => Tree(c.Owner)).Prepend(o);
     }
 
     static string PictureName(int level, string shot) => $"level-{level:00}-{shot}.png";
 
-    static string Page(string dir, IReadOnlyList<int> levels)
+    static string Page(string dir, IReadOnlyList<int> levels, IReadOnlyDictionary<int, string> reactions)
     {
         var html = new StringBuilder();
         html.Append("""
@@ -185,7 +231,8 @@ public sealed partial class Gallery(WindowHost window, IContent content, string 
                 var picture = File.Exists(Path.Combine(dir, name))
                     ? $"<a href=\"{name}\"><img src=\"{name}\" alt=\"level {level}, {title}\" loading=\"lazy\"></a>"
                     : "<div class=\"none\">none</div>";
-                html.Append(CultureInfo.InvariantCulture, $"<figure>{picture}<figcaption>{WebUtility.HtmlEncode(title)}</figcaption></figure>");
+                var caption = shot == "wrong" && reactions.TryGetValue(level, out var reaction) ? $"{title}: {reaction}" : title;
+                html.Append(CultureInfo.InvariantCulture, $"<figure>{picture}<figcaption>{WebUtility.HtmlEncode(caption)}</figcaption></figure>");
             }
             html.Append("</div>\n");
         }

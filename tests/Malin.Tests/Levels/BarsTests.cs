@@ -8,10 +8,11 @@ namespace Malin.Tests.Levels;
 
 /// <summary>
 /// The play screen's top bar (level, keys, pause) and bottom bar (home, reload, tip) stay clear of
-/// a level's art: nothing the level draws reaches into either band at its first frame, nor once
-/// everything that can be pinched is at its largest; pinched to its largest, a thing also stays
-/// inside the screen's sides. Nor is anything left over a bar where the level's solution leaves it
-/// (a player moves things where the solution does). Art counts by its opaque pixels, not by its
+/// a level's art: nothing the level draws reaches into either band at its first frame, once
+/// everything that can be pinched is at its largest, nor in any frame of its solution and
+/// wrong-try scenarios (a player moves things where they do). Nor does art leave the screen: pinched
+/// to its largest a thing stays inside the screen's sides, and in play nothing goes farther past an
+/// edge than it peeks in from at the first frame. Art counts by its opaque pixels, not by its
 /// picture's box. A backdrop (<see cref="LevelArt.IsBackdrop"/> at the first frame) is what the
 /// bars stand on, and may run under them.
 /// </summary>
@@ -21,12 +22,27 @@ public sealed class BarsTests
     static readonly Dictionary<(int Level, string Path), string> MayReach = new()
     {
         [(49, "Level49/Picture/Ground")] = "the picture lies on its side as a whole: its ground is a backdrop that runs down the screen's whole height",
+        [(5, "Level5/Chick")] = "the chick is brought to its mother where she peeks in at the screen's edge, and the edge cuts it as it cuts her",
+    };
+
+    /// <summary>
+    /// Levels whose art still goes over a bar or off the screen in their scenarios, and what does:
+    /// their own remakes fix them and take them off this list. A level listed here that passes fails.
+    /// </summary>
+    static readonly Dictionary<int, string> NotYet = new()
+    {
+        [35] = "Level35/Boat, pinched up in level-35-wrong.scenario, dips over the bottom bar",
+        [40] = "Level40/Rabbit/Look walks 27 px off the screen's left side in level-40.scenario",
+        [44] = "Level44/Blind, dragged in level-44.scenario, goes over the bottom bar",
+        [57] = "Level57/Meadow goes 33 px off the screen's left side as the phone turns in level-57-wrong.scenario",
+        [78] = "Level78/Torch goes 87 px off the screen's right side in level-78-wrong.scenario",
+        [80] = "Level80/BigLid and Level80/SmallLid, dragged off the gifts, go 11 and 47 px off the screen's sides",
     };
 
     public static TheoryData<int> Levels() => new(LevelPress.In(Repo.Content));
 
     [Theory, MemberData(nameof(Levels))]
-    public void The_levels_art_keeps_off_the_bars_at_its_first_frame_and_its_largest_pinch(int level)
+    public void The_levels_art_keeps_off_the_bars_and_on_the_screen_in_every_frame_of_its_scenarios(int level)
     {
         using var driver = new ScenarioDriver();
         driver.Run($"store levelPlay {level - 1}", "load GamePlay", "frames 2");
@@ -35,48 +51,76 @@ public sealed class BarsTests
         var bottom = new[] { "Home", "Reload", "Tip" }.Select(b => Rect(runtime, "Canvas/PanelGamePlay/" + b)).ToList();
         var topBand = new Rect2(new(0, top.Min.Y), new(Camera.ScreenWidth, Camera.ScreenHeight));
         var bottomBand = new Rect2(Vector2.Zero, new(Camera.ScreenWidth, bottom.Max(r => r.Max.Y)));
-        var root = runtime.Services.Get<GameControllers>()?._objectLevel;
+        var screen = new Rect2(Vector2.Zero, new(Camera.ScreenWidth, Camera.ScreenHeight));
+        var root = Level(runtime);
         Assert.NotNull(root);
 
-        var faults = new List<string>();
-        var backdrop = LevelArt.Drawn(root!).Where(s => LevelArt.IsBackdrop(runtime.Camera, s)).ToHashSet();
-        // The solved run's objects are other copies of the same art: a backdrop is known by its path.
-        var backdropPaths = backdrop.Select(b => b.Owner.Path).ToHashSet();
+        var faults = new List<(string Key, string Text)>();
+        // Later runs play other copies of the same art: a backdrop, and how far a thing peeks in from
+        // beyond the screen's edge at the first frame, are known by its path.
+        var backdropPaths = LevelArt.Drawn(root!).Where(s => LevelArt.IsBackdrop(runtime.Camera, s)).Select(s => s.Owner.Path).ToHashSet();
+        var cutAtStart = new Dictionary<string, float>();
+        foreach (var s in LevelArt.Drawn(root!))
+            if (LevelArt.ScreenBounds(runtime.Camera, s) is { } r) cutAtStart.TryAdd(s.Owner.Path, Beyond(r, screen));
         bool IsBackdrop(Sprite s) => backdropPaths.Contains(s.Owner.Path);
         // Art behind a backdrop that covers all of it there is not seen (the sun gone down behind the hills).
-        bool Hidden(Sprite s, Rect2 part) => LevelArt.Drawn(root!).Any(b => IsBackdrop(b) && b.SortingLayer == s.SortingLayer && b.SortingOrder > s.SortingOrder
-            && LevelArt.ScreenBounds(runtime.Camera, b) is { } r && r.Min.X <= part.Min.X && r.Min.Y <= part.Min.Y && r.Max.X >= part.Max.X && r.Max.Y >= part.Max.Y);
-        void Look(string when, Func<Sprite, bool>? mustStayIn = null)
+        bool Hidden(SceneObject root, Camera camera, Sprite s, Rect2 part) => LevelArt.Drawn(root).Any(b => IsBackdrop(b) && b.SortingLayer == s.SortingLayer && b.SortingOrder > s.SortingOrder
+            && LevelArt.ScreenBounds(camera, b) is { } r && r.Min.X <= part.Min.X && r.Min.Y <= part.Min.Y && r.Max.X >= part.Max.X && r.Max.Y >= part.Max.Y);
+        // "where" names the run, "when" the moment in it: a thing is told once for each place it goes in a run.
+        void Look(SceneObject root, Camera camera, string where, string when, Func<Sprite, bool>? mustStayIn = null)
         {
-            foreach (var s in LevelArt.Drawn(root!))
+            foreach (var s in LevelArt.Drawn(root))
             {
                 if (MayReach.ContainsKey((level, s.Owner.Path))) continue;
-                if (LevelArt.ScreenBounds(runtime.Camera, s) is not { } r || (IsBackdrop(s) && mustStayIn?.Invoke(s) != true)) continue;
-                var at = $"{s.Owner.Path} ({s.Asset!.Name}) {when}, drawn over y {r.Min.Y:0} to {r.Max.Y:0} px";
-                if (Over(r, topBand) is { } inTop && !Hidden(s, inTop))
-                    faults.Add($"{at}: over the top bar (from y {topBand.Min.Y:0})");
-                if (Over(r, bottomBand) is { } inBottom && !Hidden(s, inBottom))
-                    faults.Add($"{at}: over the bottom bar (to y {bottomBand.Max.Y:0})");
-                if (mustStayIn?.Invoke(s) == true && (r.Min.X < 0 || r.Max.X > Camera.ScreenWidth))
-                    faults.Add($"{s.Owner.Path} ({s.Asset.Name}) {when}, drawn over x {r.Min.X:0} to {r.Max.X:0} px: cut at the screen's side");
+                if (LevelArt.ScreenBounds(camera, s) is not { } r || (IsBackdrop(s) && mustStayIn?.Invoke(s) != true)) continue;
+                var at = $"{s.Owner.Path} ({s.Asset!.Name}) {where}{when}, drawn over x {r.Min.X:0} to {r.Max.X:0}, y {r.Min.Y:0} to {r.Max.Y:0} px";
+                if (Over(r, topBand) is { } inTop && !Hidden(root, camera, s, inTop))
+                    faults.Add(($"{s.Owner.Path} top {where}", $"{at}: over the top bar (from y {topBand.Min.Y:0})"));
+                if (Over(r, bottomBand) is { } inBottom && !Hidden(root, camera, s, inBottom))
+                    faults.Add(($"{s.Owner.Path} bottom {where}", $"{at}: over the bottom bar (to y {bottomBand.Max.Y:0})"));
+                var cut = Beyond(r, screen);
+                if (mustStayIn?.Invoke(s) == true ? cut > 0 : cut > cutAtStart.GetValueOrDefault(s.Owner.Path) + Slack)
+                    faults.Add(($"{s.Owner.Path} side {where}", $"{at}: {cut:0} px off the screen"));
             }
         }
 
-        Look("at the first frame");
+        Look(root!, runtime.Camera, "at the first frame", "");
         var pinched = LevelArt.Tree(root!).SelectMany(o => o.Components.OfType<AnswerManagers>()).Where(a => a._canScale).ToList();
         foreach (var a in pinched) a.Owner.Transform.LocalScale = new Vector3(a._maxScale, a._maxScale, a._maxScale);
         if (pinched.Count > 0)
-            Look("pinched to its largest", s => pinched.Any(a => LevelArt.Tree(a.Owner).Contains(s.Owner)));
+            Look(root!, runtime.Camera, "pinched to its largest", "", s => pinched.Any(a => LevelArt.Tree(a.Owner).Contains(s.Owner)));
 
-        using var solved = new ScenarioDriver();
-        solved.Run($"play level-{level:00}.scenario");
-        runtime = solved.Runtime;
-        root = runtime.Services.Get<GameControllers>()?._objectLevel;
-        if (root.Alive()) Look("where its solution leaves it");
+        // A player moves things where the scenarios do: every frame of them counts, the win's included.
+        foreach (var name in new[] { $"level-{level:00}.scenario", $"level-{level:00}-wrong.scenario" })
+        {
+            if (!File.Exists(Path.Combine(Repo.Solutions, name))) continue;
+            using var run = new ScenarioDriver();
+            run.Framed = () =>
+            {
+                if (Level(run.Runtime) is { } now)
+                    Look(now, run.Runtime.Camera, $"in {name}", $" at frame {run.Runtime.Time.FrameCount}");
+            };
+            run.Run($"play {name}");
+        }
 
-        Assert.True(faults.Count == 0, $"level {level}: art over a bar of the play screen (move or shrink it, lower the _maxScale, " +
-            $"or list the object with its reason in {nameof(BarsTests)}.{nameof(MayReach)}):\n" + string.Join("\n", faults.Distinct()));
+        var told = faults.DistinctBy(f => f.Key).Select(f => f.Text).ToList();
+        if (NotYet.ContainsKey(level))
+        {
+            Assert.True(told.Count > 0, $"level {level} keeps its art off the bars and on the screen now: take it off {nameof(BarsTests)}.{nameof(NotYet)}");
+            return;
+        }
+        Assert.True(told.Count == 0, $"level {level}: art over a bar of the play screen or off it (move or shrink it, lower the _maxScale, " +
+            $"or list the object with its reason in {nameof(BarsTests)}.{nameof(MayReach)}):\n" + string.Join("\n", told));
     }
+
+    /// <summary>How far a thing may go past the screen's edge beyond where it starts, in pixels: a wobble's swing.</summary>
+    const float Slack = 8;
+
+    static SceneObject? Level(Runtime runtime) => runtime.Services.Get<GameControllers>()?._objectLevel is { } o && o.Alive() ? o : null;
+
+    /// <summary>How far a box reaches beyond the screen, at its farthest side.</summary>
+    static float Beyond(Rect2 r, Rect2 screen) =>
+        MathF.Max(0, MathF.Max(MathF.Max(screen.Min.X - r.Min.X, r.Max.X - screen.Max.X), MathF.Max(screen.Min.Y - r.Min.Y, r.Max.Y - screen.Max.Y)));
 
     /// <summary>The part of a box inside a band of the screen, if any.</summary>
     static Rect2? Over(Rect2 r, Rect2 band)

@@ -47,6 +47,25 @@ public sealed class GalleryTests(WindowFixture fixture) : IDisposable
         }
     }
 
+    [Fact]
+    public void A_wrong_try_is_pictured_at_the_reaction_it_names_and_a_win_never_is()
+    {
+        // Level 2's "wrong try" is its solution: it wins before anything answers a wrong try.
+        var scenarios = Path.Combine(_dir, "scenarios");
+        Directory.CreateDirectory(scenarios);
+        foreach (var name in new[] { "level-01.scenario", "level-01-wrong.scenario", "level-02.scenario" })
+            File.Copy(Path.Combine(Repo.Solutions, name), Path.Combine(scenarios, name));
+        File.Copy(Path.Combine(Repo.Solutions, "level-02.scenario"), Path.Combine(scenarios, "level-02-wrong.scenario"));
+        var gallery = new Gallery(fixture.Window, GameSetup.LoadContent(Repo.Content, new GameLog()), scenarios, fixture.Log);
+
+        var missing = gallery.Write(_dir, [1, 2], TextWriter.Null);
+
+        Assert.Equal(["level 2: wrong: won before any reaction to a wrong try, no picture"], missing);
+        Assert.True(File.Exists(Path.Combine(_dir, "level-01-wrong.png")));
+        Assert.False(File.Exists(Path.Combine(_dir, "level-02-wrong.png")));
+        Assert.Contains("wrong try: wrong verdict", File.ReadAllText(Path.Combine(_dir, "index.html")));
+    }
+
     [Theory]
     [InlineData("41,43", new[] { 41, 43 })]
     [InlineData("45-48, 2", new[] { 2, 45, 46, 47, 48 })]
