@@ -65,6 +65,10 @@ public static class Words
         ["finaleLevels"] = ["{0} niveaux réussis", "{0} seviye tamamlandı", "{0} levels solved"],
 
         // saving
+        ["saveFailed"] = ["La progression ne peut pas être sauvegardée : ", "İlerleme kaydedilemiyor: ", "Progress cannot be saved: "],
+        ["saveDiskFull"] = ["le disque est plein", "disk dolu", "the disk is full"],
+        ["saveNotWritable"] = ["le dossier des données refuse l'écriture", "veri klasörüne yazılamıyor", "the data folder cannot be written to"],
+        ["saveKept"] = ["Vos gains sont gardés jusqu'à la prochaine sauvegarde réussie.", "Kazandıklarınız bir sonraki başarılı kayda kadar tutulur.", "What you won is kept until the next successful save."],
 
         // show me
     };
