@@ -63,18 +63,28 @@ public static class GameSetup
             foreach (var clip in library.Clips) clip.RenderAhead();
     }
 
-    public static SettingsStore OpenStore(string dataDir, GameLog log) => new(Path.Combine(dataDir, StoreFile), log);
+    /// <summary>
+    /// The store of a data folder. A new player's (an empty store) starts in the language of the
+    /// locale given; none leaves it to the game's default, French, as replays and tests want
+    /// whatever machine they run on.
+    /// </summary>
+    public static SettingsStore OpenStore(string dataDir, GameLog log, string? locale = null)
+    {
+        var store = new SettingsStore(Path.Combine(dataDir, StoreFile), log);
+        SystemLanguage.StartIn(store, locale);
+        return store;
+    }
 
     /// <summary>What the game tells scenario runs about itself.</summary>
     public static IGameProbe CreateProbe() => new GameProbe();
 
     /// <summary>A runtime without a window: fixed frame time, recorded sound, scripted HTTP.</summary>
-    public static HeadlessHost Headless(IContent content, string dataDir, int seed, GameLog log) =>
-        new(content, OpenStore(dataDir, log), seed, log);
+    public static HeadlessHost Headless(IContent content, string dataDir, int seed, GameLog log, string? locale = null) =>
+        new(content, OpenStore(dataDir, log, locale), seed, log);
 
     /// <summary>A runtime that plays in the window with the window's audio.</summary>
-    public static Runtime InWindow(WindowHost window, IContent content, string dataDir, IHttpTransport http, int seed, GameLog log) =>
-        new(content, OpenStore(dataDir, log), window.Audio, http, seed, log);
+    public static Runtime InWindow(WindowHost window, IContent content, string dataDir, IHttpTransport http, int seed, GameLog log, string? locale = null) =>
+        new(content, OpenStore(dataDir, log, locale), window.Audio, http, seed, log);
 
     /// <summary>The play screen opens on level N (from 1) when it next loads: "levelPlay" is N − 1, saved.</summary>
     public static void StoreLevel(SettingsStore store, int number)

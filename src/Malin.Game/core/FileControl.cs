@@ -14,7 +14,7 @@ public sealed class FileControl : Behaviour, IContentCheck
 
     protected override void OnCreate()
     {
-        _idLanguage = SavedCount.Read(Store, KeySave.KeyLanguage, 0, 1);
+        _idLanguage = Words.Language(Store);
         Singleton.Register(this);
         LoadData();
     }

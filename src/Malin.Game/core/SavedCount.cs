@@ -4,7 +4,7 @@ namespace Malin.Game;
 
 /// <summary>
 /// Reads a stored number. The game only ever writes a key as 0 up to its most (a level number up
-/// to the number of levels, a language 0 or 1), so a value outside that or a text, written outside
+/// to the number of levels, a language 0 to 2), so a value outside that or a text, written outside
 /// the game, reads as the key's default instead of breaking a level.
 /// </summary>
 public static class SavedCount

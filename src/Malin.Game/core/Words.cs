@@ -1,3 +1,4 @@
+using System.Globalization;
 using Malin.Platform;
 
 namespace Malin.Game;
@@ -21,6 +22,13 @@ public static class Words
     /// <summary>The text of a row in the store's language.</summary>
     public static string Of(SettingsStore store, string id) => Of(Language(store), id);
 
+    /// <summary>A row with its {0}, {1} filled, numbers written as digits whatever the machine's culture.</summary>
+    public static string Format(int language, string id, params object[] args) =>
+        string.Format(CultureInfo.InvariantCulture, Of(language, id), args);
+
+    /// <summary>A word content names (a reward's unit) in a language: its row when it has one, else as written.</summary>
+    public static string Named(int language, string id) => Rows.ContainsKey(id) ? Of(language, id) : id;
+
     /// <summary>Every row's id, for the checks that each text fits and renders.</summary>
     public static IEnumerable<string> Ids => Rows.Keys;
 
@@ -32,12 +40,35 @@ public static class Words
         ["noKeys"] = ["Plus de clé : gagnez-en chaque jour.", "Anahtarınız kalmadı: her gün yenisini kazanın.", "No keys left: earn one every day."],
 
         // the menu and settings
+        ["music"] = ["Musique", "Müzik", "Music"],
+        ["sound"] = ["Son", "Ses", "Sound"],
+        ["language"] = ["Langue", "Dil", "Language"],
+        ["videos"] = ["Regardez des vidéos pour obtenir 1 clé", "1 Anahtar almak için videoları izleyin", "Watch videos to get 1 key"],
 
         // the daily calendar and the timed reward
+        ["day"] = ["Jour {0}", "{0}. Gün", "Day {0}"],
+        ["dailyReady"] = ["Vous pouvez réclamer votre récompense\u00A0!", "Ödülünüzü alabilirsiniz!", "You can claim your reward!"],
+        ["dailyWait"] = ["Revenez dans {0} pour votre prochaine récompense", "Sonraki ödülünüz için {0} sonra gelin", "Come back in {0} for your next reward"],
+        ["dailyGot"] = ["Vous avez {0}\u00A0{1}\u00A0!", "{0} {1} kazandınız!", "You got {0} {1}!"],
+        ["dailyGotOne"] = ["Vous avez {0}\u00A0!", "{0} kazandınız!", "You got {0}!"],
+        ["timedReady"] = ["Récompense prête\u00A0!", "Ödül hazır!", "Reward Ready!"],
+        ["timedGot"] = ["Vous recevez {0}\u00A0{1}\u00A0!", "{0} {1} aldınız!", "You got {0} {1}!"],
+        ["timedGotOne"] = ["Vous recevez {0}\u00A0!", "{0} aldınız!", "You got {0}!"],
+        ["days"] = ["{0:D2} jours", "{0:D2} gün", "{0:D2} days"],
+        // the units the rewards name in content
+        ["key"] = ["clé", "anahtar", "key"],
+        ["keys"] = ["clés", "anahtar", "keys"],
 
         // the finale
+        ["finaleTitle"] = ["Bravo !", "Tebrikler!", "Well done!"],
+        ["finaleFound"] = ["Tu as trouvé toutes les astuces.", "Bütün hileleri buldun.", "You found every trick."],
+        ["finaleLevels"] = ["{0} niveaux réussis", "{0} seviye tamamlandı", "{0} levels solved"],
 
         // saving
+        ["saveFailed"] = ["La progression ne peut pas être sauvegardée : ", "İlerleme kaydedilemiyor: ", "Progress cannot be saved: "],
+        ["saveDiskFull"] = ["le disque est plein", "disk dolu", "the disk is full"],
+        ["saveNotWritable"] = ["le dossier des données refuse l'écriture", "veri klasörüne yazılamıyor", "the data folder cannot be written to"],
+        ["saveKept"] = ["Vos gains sont gardés jusqu'à la prochaine sauvegarde réussie.", "Kazandıklarınız bir sonraki başarılı kayda kadar tutulur.", "What you won is kept until the next successful save."],
 
         // show me
     };

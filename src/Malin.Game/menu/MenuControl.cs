@@ -24,12 +24,19 @@ public sealed class MenuControl : Behaviour, IContentCheck
     public SceneObject? imChoiceMusic;
     public UiButton? btOnSound, btOffSound;
     public SceneObject? imChoiceSound;
-    public UiButton? btLanguage1, btLanguage2;
+    public UiButton? btLanguage1, btLanguage2, btLanguage3;
     public SceneObject? imChoiceLanguage;
     public UiButton? btCloseSetting;
     int idLanguage;
-    public UiText? txtADS, txtSound, txtMusic;
+    public UiText? txtADS, txtSound, txtMusic, txtLanguage;
     public SceneObject? menuAwal;
+    /// <summary>Shown by the title once every level is won.</summary>
+    public SceneObject? imFinished;
+    /// <summary>The grid's last button once every level is won: the finale again.</summary>
+    public ObjectTemplate? templateFinale;
+
+    /// <summary>Every level is won: the game is finished.</summary>
+    public bool IsFinished => MaxLevel > 0 && MaxLevelWin >= MaxLevel;
 
     protected override void OnFirstFrame()
     {
@@ -47,6 +54,7 @@ public sealed class MenuControl : Behaviour, IContentCheck
         btOffSound?.AddListener(OffSound);
         btLanguage1?.AddListener(SelectLanguage1);
         btLanguage2?.AddListener(SelectLanguage2);
+        btLanguage3?.AddListener(SelectLanguage3);
         CHeckLanguage();
         // The markers show the switches as the sound manager holds them, stored from the last run.
         if (SoundManager.Instance is { } sound)
@@ -71,6 +79,8 @@ public sealed class MenuControl : Behaviour, IContentCheck
         MaxLevelWin = SavedCount.Read(Store, KeySave.levelWin, 0, MaxLevel);
         if (MaxLevel < 1) return;
         for (var lv = 0; lv < MaxLevel; lv++) AddLevel(lv);
+        imFinished?.SetActive(IsFinished);
+        if (IsFinished) AddFinale();
         // How far down the grid to open: a row or so before the furthest level won. Fewer than six
         // won stays at the top, where level 1 stands; the bar's 1 is the top.
         var x = Math.Clamp((MaxLevelWin - 6) / (float)MaxLevel, 0f, 1f);
@@ -89,6 +99,21 @@ public sealed class MenuControl : Behaviour, IContentCheck
         button.Transform.LocalScale = Vector3.One;
         button.Name = "Level" + _lv;
         button.Get<btLevel>()?.SetInforbtLevel(_lv, MaxLevelWin);
+    }
+
+    void AddFinale()
+    {
+        if (templateFinale == null) return;
+        var button = Runtime.Instantiate(templateFinale, Vector3.Zero);
+        if (parentLevel != null) button.Transform.SetParent(parentLevel.Transform, keepWorld: true);
+        button.Transform.LocalScale = Vector3.One;
+        button.Get<UiButton>()?.AddListener(OpenFinale);
+    }
+
+    void OpenFinale()
+    {
+        Click();
+        Runtime.LoadScene(SceneRules.Finale);
     }
 
     public void GetKeyHelp()
@@ -144,6 +169,7 @@ public sealed class MenuControl : Behaviour, IContentCheck
 
     void SelectLanguage1() => SelectLanguage(0);
     void SelectLanguage2() => SelectLanguage(1);
+    void SelectLanguage3() => SelectLanguage(2);
 
     void SelectLanguage(int id)
     {
@@ -155,11 +181,11 @@ public sealed class MenuControl : Behaviour, IContentCheck
 
     void CHeckLanguage()
     {
-        idLanguage = SavedCount.Read(Store, KeySave.KeyLanguage, 0, 1);
-        var first = idLanguage == 0;
-        Place(imChoiceLanguage, first ? btLanguage1 : btLanguage2);
-        if (txtADS != null) txtADS.Text = first ? "Regardez des vidéos pour obtenir 1 clé" : "1 Anahtar almak için videoları izleyin";
-        if (txtSound != null) txtSound.Text = first ? "Son" : "Ses";
-        if (txtMusic != null) txtMusic.Text = first ? "Musique" : "Müzik";
+        idLanguage = Words.Language(Store);
+        Place(imChoiceLanguage, idLanguage switch { Words.Turkish => btLanguage2, Words.English => btLanguage3, _ => btLanguage1 });
+        if (txtADS != null) txtADS.Text = Words.Of(idLanguage, "videos");
+        if (txtSound != null) txtSound.Text = Words.Of(idLanguage, "sound");
+        if (txtMusic != null) txtMusic.Text = Words.Of(idLanguage, "music");
+        if (txtLanguage != null) txtLanguage.Text = Words.Of(idLanguage, "language");
     }
 }

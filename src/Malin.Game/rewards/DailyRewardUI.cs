@@ -23,11 +23,14 @@ public sealed class DailyRewardUI : Behaviour
         if (imageReward != null) colorUnclaimed = imageReward.Color;
     }
 
+    /// <summary>Writes the day's caption and reward in the chosen language.</summary>
     public void Initialize()
     {
-        if (textDay != null) textDay.Text = "Jour " + day;
+        var language = Words.Language(Store);
+        var unit = Words.Named(language, reward.unit);
+        if (textDay != null) textDay.Text = Words.Format(language, "day", day);
         if (textReward != null)
-            textReward.Text = reward.reward >= 1 ? reward.reward + (showRewardName ? " " + reward.unit : "") : reward.unit;
+            textReward.Text = reward.reward >= 1 ? reward.reward + (showRewardName ? " " + unit : "") : unit;
         if (imageReward != null) imageReward.Sprite = reward.sprite;
     }
 

@@ -11,8 +11,6 @@ namespace Malin.Game;
 /// </summary>
 public sealed class DailyRewardsInterface : Behaviour, IContentCheck
 {
-    public const string TextReady = "Vous pouvez réclamer votre récompense\u00A0!";
-
     public SceneObject? canvas;
     public ObjectTemplate? dailyRewardTemplate;
     public bool isDebug;
@@ -34,6 +32,9 @@ public sealed class DailyRewardsInterface : Behaviour, IContentCheck
 
     // The whole seconds the countdown shows, so its text is made once a second, not every frame.
     long _shownLeft = -1;
+
+    // The language the texts were written in: a choice made in the settings rewrites them.
+    int _language = -1;
 
     // The scene the panel belongs to (the menu). Kept across scenes with its schedule, it is
     // shown only there: a clock that answers late must not open it over a level in play.
@@ -179,7 +180,7 @@ public sealed class DailyRewardsInterface : Behaviour, IContentCheck
         if (available)
         {
             SnapToReward();
-            if (textTimeDue != null) textTimeDue.Text = TextReady;
+            if (textTimeDue != null) textTimeDue.Text = Words.Of(Store, "dailyReady");
             _shownLeft = -1;
         }
         readyToClaim = available;
@@ -212,9 +213,19 @@ public sealed class DailyRewardsInterface : Behaviour, IContentCheck
         while (true)
         {
             dailyRewards?.TickTime();
+            if (_language != Words.Language(Store)) Rewrite();
             CheckTimeDifference();
             yield return null;
         }
+    }
+
+    // The days' captions and the ready or countdown text again, in the language now chosen.
+    void Rewrite()
+    {
+        _language = Words.Language(Store);
+        foreach (var item in dailyRewardsUI) item.Initialize();
+        _shownLeft = -1;
+        if (readyToClaim && textTimeDue != null) textTimeDue.Text = Words.Of(_language, "dailyReady");
     }
 
     public void CheckTimeDifference()
@@ -231,7 +242,7 @@ public sealed class DailyRewardsInterface : Behaviour, IContentCheck
         var seconds = (long)left.TotalSeconds;
         if (seconds == _shownLeft || textTimeDue == null) return;
         _shownLeft = seconds;
-        textTimeDue.Text = $"Revenez dans {dailyRewards.GetFormattedTime(TimeSpan.FromSeconds(seconds))} pour votre prochaine récompense";
+        textTimeDue.Text = Words.Format(Words.Language(Store), "dailyWait", dailyRewards.GetFormattedTime(TimeSpan.FromSeconds(seconds)));
     }
 
     void OnClaimPrize(int day)
@@ -240,13 +251,15 @@ public sealed class DailyRewardsInterface : Behaviour, IContentCheck
         panelReward?.SetActive(true);
         var reward = dailyRewards.GetReward(day);
         if (imageReward != null) imageReward.Sprite = reward.sprite;
+        var language = Words.Language(Store);
+        var unit = Words.Named(language, reward.unit);
         if (reward.reward >= 1)
         {
             RewardRules.AddHintKeys(Store, reward.reward);
             Store.Save();
-            if (textReward != null) textReward.Text = $"Vous avez {reward.reward}\u00A0{reward.unit}\u00A0!";
+            if (textReward != null) textReward.Text = Words.Format(language, "dailyGot", reward.reward, unit);
         }
-        else if (textReward != null) textReward.Text = $"Vous avez {reward.unit}\u00A0!";
+        else if (textReward != null) textReward.Text = Words.Format(language, "dailyGotOne", unit);
         if (panelReward != null) UiControllers.ReportPanel(this, panelReward.Name);
     }
 

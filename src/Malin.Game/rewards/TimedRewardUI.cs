@@ -13,7 +13,7 @@ public sealed class TimedRewardUI : Behaviour
 
     public void Initialize()
     {
-        if (textUnit != null) textUnit.Text = reward.unit;
+        if (textUnit != null) textUnit.Text = Words.Named(Words.Language(Store), reward.unit);
         if (reward.reward >= 1 && textReward != null) textReward.Text = reward.reward.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (imageReward != null) imageReward.Sprite = reward.sprite;
     }

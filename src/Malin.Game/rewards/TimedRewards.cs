@@ -122,7 +122,7 @@ public sealed class TimedRewards : DailyRewardsCore<TimedRewards>, IContentCheck
     public override string GetFormattedTime(TimeSpan t)
     {
         var clock = string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", t.Hours, t.Minutes, t.Seconds);
-        return t.Days >= 1 ? string.Format(CultureInfo.InvariantCulture, "{0:D2} days", t.Days) + " " + clock : clock;
+        return t.Days >= 1 ? Words.Format(Words.Language(Store), "days", t.Days) + " " + clock : clock;
     }
 
     void IContentCheck.Check(ContentCheckContext ctx)

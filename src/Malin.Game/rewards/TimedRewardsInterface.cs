@@ -10,8 +10,6 @@ namespace Malin.Game;
 /// </summary>
 public sealed class TimedRewardsInterface : Behaviour, IContentCheck
 {
-    public const string TextReady = "Reward Ready!";
-
     public SceneObject? canvas;
     public bool isDebug;
     public SceneObject? panelDebug;
@@ -32,6 +30,9 @@ public sealed class TimedRewardsInterface : Behaviour, IContentCheck
 
     // The whole seconds the countdown shows, so its text is made once a second, not every frame.
     long _shown = -1;
+
+    // The language the texts were written in: a choice made in the settings rewrites them.
+    int _language = -1;
 
     protected override void OnCreate()
     {
@@ -134,7 +135,15 @@ public sealed class TimedRewardsInterface : Behaviour, IContentCheck
 
     public void UpdateTextInfo()
     {
-        if (timedRewards == null || textInfo == null || timedRewards.timer.TotalSeconds <= 0) return;
+        if (timedRewards == null || textInfo == null) return;
+        if (_language != Words.Language(Store))
+        {
+            _language = Words.Language(Store);
+            _shown = -1;
+            foreach (var item in rewardsUI) item.Initialize();
+            if (timedRewards.canClaim) textInfo.Text = Words.Of(_language, "timedReady");
+        }
+        if (timedRewards.timer.TotalSeconds <= 0) return;
         // Whole seconds left, counted up: a fresh countdown reads 01:00:00 and 00:00:00 is never shown.
         var seconds = (long)Math.Ceiling(timedRewards.timer.TotalSeconds);
         if (seconds == _shown) return;
@@ -149,7 +158,7 @@ public sealed class TimedRewardsInterface : Behaviour, IContentCheck
             buttonClaim.Interactable = true;
             if (!buttonClaim.Owner.ActiveInHierarchy) buttonClaim.SetObjectActive(true);
         }
-        if (textInfo != null) textInfo.Text = TextReady;
+        if (textInfo != null) textInfo.Text = Words.Of(Store, "timedReady");
         _shown = -1;
     }
 
@@ -167,7 +176,9 @@ public sealed class TimedRewardsInterface : Behaviour, IContentCheck
         Show(panelReward);
         var r = timedRewards.GetReward(index);
         if (imageRewardMessage != null) imageRewardMessage.Sprite = r.sprite;
-        if (textReward != null) textReward.Text = r.reward >= 1 ? $"You got {r.reward} {r.unit}!" : $"You got {r.unit}!";
+        var language = Words.Language(Store);
+        var unit = Words.Named(language, r.unit);
+        if (textReward != null) textReward.Text = r.reward >= 1 ? Words.Format(language, "timedGot", r.reward, unit) : Words.Format(language, "timedGotOne", unit);
     }
 
     void IContentCheck.Check(ContentCheckContext ctx) => RewardRules.CheckTimedPanel(ctx, this);

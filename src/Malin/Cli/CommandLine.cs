@@ -32,6 +32,7 @@ public sealed class CommandLine
     readonly Option<string> _scenarios = new("--scenarios") { Description = "Folder of the levels' scenarios (default: the content folder's solutions)", HelpName = "DIR" };
     readonly Option<string> _galleryLevels = new("--levels") { Description = "Only these levels, as 41,43,45-48 (default: every level)", HelpName = "LIST" };
     readonly Option<string> _worldClock = WorldClockOption();
+    readonly Option<string> _locale = new("--locale") { Description = "The locale, such as tr_TR.UTF-8, whose language a fresh store starts in (default: for the game, the system's LC_ALL, LC_MESSAGES or LANG; for replays none, so French)", HelpName = "LOCALE" };
     readonly Option<string> _record = new("--record") { Description = "Write the session as a scenario that replays it (with a throwaway store unless --data is given)", HelpName = "FILE" };
 
     static Option<string> WorldClockOption()
@@ -92,11 +93,12 @@ public sealed class CommandLine
         root.Options.Add(_watch);
         root.Options.Add(_record);
         root.Options.Add(_worldClock);
+        root.Options.Add(_locale);
         root.SetAction(Play);
 
         var replay = new Command("replay", "Play scenario files and print one JSON line per event");
         replay.Arguments.Add(_files);
-        foreach (var o in new Option[] { _window, _data, _content, _seed, _screenshot, _quiet, _level }) replay.Options.Add(o);
+        foreach (var o in new Option[] { _window, _data, _content, _seed, _screenshot, _quiet, _level, _locale }) replay.Options.Add(o);
         replay.SetAction(Replay);
         root.Subcommands.Add(replay);
 
@@ -139,7 +141,8 @@ public sealed class CommandLine
         try
         {
             var options = new PlayOptions(contentDir, p.GetValue(_data) ?? temp ?? GameSetup.DefaultDataDir,
-                p.GetValue(_scene) ?? GameSetup.FirstScene, level, p.GetValue(_watch), record, p.GetValue(_worldClock));
+                p.GetValue(_scene) ?? GameSetup.FirstScene, level, p.GetValue(_watch), record, p.GetValue(_worldClock),
+                p.GetValue(_locale) ?? Malin.Game.SystemLanguage.Locale());
             var (content, opened) = GameSetup.OpenWindow(l => GameSetup.LoadContent(contentDir, l), new WindowOptions(), log);
             using var window = opened;
             if (!content.HasScene(options.Scene)) return Fail($"no scene named {options.Scene}");
@@ -166,7 +169,8 @@ public sealed class CommandLine
             Seed: p.GetValue(_seed),
             Screenshot: p.GetValue(_screenshot),
             Quiet: p.GetValue(_quiet),
-            Level: p.GetValue(_level));
+            Level: p.GetValue(_level),
+            Locale: p.GetValue(_locale));
         if (ReplayContent == null && !Directory.Exists(options.ContentDir ?? GameSetup.DefaultContentDir))
             return Fail($"no content folder {options.ContentDir ?? GameSetup.DefaultContentDir}");
         var command = new ReplayCommand(_out, _err);

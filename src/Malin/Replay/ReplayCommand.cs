@@ -78,13 +78,13 @@ public sealed class ReplayCommand(TextWriter stdout, TextWriter stderr)
     ScenarioRun Headless(Scenario scenario, ReplayOptions options, string? temp, IContent content)
     {
         var log = RunLog();
-        var host = GameSetup.Headless(content, options.DataDir ?? temp!, options.Seed, log);
+        var host = GameSetup.Headless(content, options.DataDir ?? temp!, options.Seed, log, options.Locale);
         var run = NewRun(scenario, host.Runtime, host.Http, options);
         PlayHeadless(run, host);
         while (run.WantsRestart)
         {
             // A new game on the same data folder: what was not saved is gone.
-            host = GameSetup.Headless(content, options.DataDir ?? temp!, options.Seed, new GameLog());
+            host = GameSetup.Headless(content, options.DataDir ?? temp!, options.Seed, new GameLog(), options.Locale);
             run.Restart(host.Runtime, host.Http);
             PlayHeadless(run, host);
         }
@@ -109,13 +109,13 @@ public sealed class ReplayCommand(TextWriter stdout, TextWriter stderr)
         using var window = new WindowHost(new WindowOptions(), log);
         GameSetup.RenderSoundsAhead(content);
         var http = new ScriptedHttp();
-        var runtime = GameSetup.InWindow(window, content, options.DataDir ?? temp!, http, options.Seed, log);
+        var runtime = GameSetup.InWindow(window, content, options.DataDir ?? temp!, http, options.Seed, log, options.Locale);
         var run = NewRun(scenario, runtime, http, options, window.SaveScreenshot);
         window.Play(runtime, new ScenarioInput(run));
         while (run.WantsRestart)
         {
             http = new ScriptedHttp();
-            runtime = GameSetup.InWindow(window, content, options.DataDir ?? temp!, http, options.Seed, log);
+            runtime = GameSetup.InWindow(window, content, options.DataDir ?? temp!, http, options.Seed, log, options.Locale);
             run.Restart(runtime, http);
             window.Play(runtime, new ScenarioInput(run));
         }

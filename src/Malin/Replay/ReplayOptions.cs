@@ -1,6 +1,9 @@
 namespace Malin.Replay;
 
-/// <summary>How <c>malin replay</c> runs its files; <c>Level</c> starts each on the play screen at that level.</summary>
+/// <summary>
+/// How <c>malin replay</c> runs its files; <c>Level</c> starts each on the play screen at that level;
+/// <c>Locale</c> is the system's locale a fresh store takes its language from (none: French).
+/// </summary>
 public sealed record ReplayOptions(
     bool Window = false,
     string? DataDir = null,
@@ -8,4 +11,5 @@ public sealed record ReplayOptions(
     int Seed = 0,
     string? Screenshot = null,
     bool Quiet = false,
-    int? Level = null);
+    int? Level = null,
+    string? Locale = null);

@@ -12,7 +12,8 @@ public sealed record PlayOptions(
     int? Level = null,
     bool Watch = false,
     string? Record = null,
-    string? WorldClock = null);
+    string? WorldClock = null,
+    string? Locale = null);
 
 /// <summary>
 /// The game played in the window by mouse and keyboard until it closes, with live content
@@ -28,7 +29,7 @@ public static class WindowSession
         IHttpTransport http = options.Record != null
             ? new ScriptedHttp { Reply = WorldClockReply.For(WorldClockReply.DefaultTime) }
             : GameSetup.NetworkHttp();
-        var runtime = GameSetup.InWindow(window, content, options.DataDir, http, 0, log);
+        var runtime = GameSetup.InWindow(window, content, options.DataDir, http, 0, log, options.Locale);
         if (options.WorldClock != null) Malin.Game.WorldClockAddress.Keep(runtime.Store, options.WorldClock);
         // A recording goes by the scenarios' world clock, as its replay will.
         if (options.Record != null) Malin.Game.WorldClockAddress.Use(runtime, ScenarioRun.WorldClockUrl);

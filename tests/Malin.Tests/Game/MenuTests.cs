@@ -85,17 +85,18 @@ public sealed class MenuTests
     }
 
     [Theory]
-    [InlineData(null, "French")]
-    [InlineData(1, "Turkish")]
-    [InlineData(0, "French")]
-    [InlineData(2, "French")]       // a language the game does not have reads as the first
-    [InlineData(-1, "French")]
-    public void The_language_marker_stands_on_the_stored_language(int? stored, string button)
+    [InlineData(null, "French", "Musique")]
+    [InlineData(0, "French", "Musique")]
+    [InlineData(1, "Turkish", "Müzik")]
+    [InlineData(2, "English", "Music")]
+    [InlineData(3, "French", "Musique")]      // a language the game does not have reads as the first
+    [InlineData(-1, "French", "Musique")]
+    public void The_language_marker_stands_on_the_stored_language(int? stored, string button, string music)
     {
         var game = new GameKit(store: s => { if (stored is { } l) s.SetInt(KeySave.KeyLanguage, l); });
         game.Tap("Canvas/Settings");
         Assert.Equal(Pos(game, Card + button), Pos(game, Card + "LanguageChoice"));
-        Assert.Equal(button == "French" ? "Musique" : "Müzik", game.Text(Card + "MusicCaption"));
+        Assert.Equal(music, game.Text(Card + "MusicCaption"));
     }
 
     [Fact]

@@ -93,7 +93,7 @@ public sealed class ScheduleTests
         game.Host.Steps(2);
         Assert.Equal("00:15:00", game.Text("Canvas/TimedReward/Timed/Widget/Claim/Info"));
 
-        Assert.Equal("02 days 03:04:05", timed.GetFormattedTime(new TimeSpan(2, 3, 4, 5)));
+        Assert.Equal("02 jours 03:04:05", timed.GetFormattedTime(new TimeSpan(2, 3, 4, 5)));
         Assert.Equal("26:00:00", DailyRewards.GetInstance(game.Runtime, 0)!.GetFormattedTime(TimeSpan.FromHours(26)));
     }
 }
