@@ -41,12 +41,16 @@ public sealed class FindObjects : Behaviour, IContentCheck
 
     /// <summary>The size of a find's mark beside the right answer's effect.</summary>
     public const float MarkScale = 0.35f;
+    /// <summary>The right answer effect's state for a find's mark.</summary>
+    public const string MarkState = "Mark";
 
     void ShowRightAt(GameControllers gc, SceneObject top)
     {
         if (gc._effectRight == null) return;
         var p = MainCamera.WorldToScreen(top.Transform.Position);
         var copy = Runtime.Instantiate(gc._effectRight, new Vector3(p.X, p.Y, 0));
+        // The right answer's badge flies off to the top bar; a find's mark stays on its spot.
+        if (copy.Get<EffectStart>() is { } start) start.state = MarkState;
         var panel = UiControllers.Instance?._panelGamePlay;
         if (panel.Alive()) copy.Transform.SetParent(panel!.Transform, keepWorld: true);
         // A mark on the spot, small enough to leave the question and the rest of the picture in view.

@@ -43,6 +43,12 @@ public sealed partial class GameControllers : Behaviour, IContentCheck
     protected override void OnFirstFrame()
     {
         _level = SavedCount.Read(Store, KeySave.levelPlay, 0, _ArrLevel.Count);
+        // A slot past the last level is the end of the game: its finale, never an empty level.
+        if (_ArrLevel.Count > 0 && _level >= _ArrLevel.Count)
+        {
+            Runtime.LoadScene(SceneRules.Finale);
+            return;
+        }
         InitLevel(_level);
         GetKey();
     }
@@ -66,7 +72,27 @@ public sealed partial class GameControllers : Behaviour, IContentCheck
         }
     }
 
-    public void ProcessCompleteLv() => UiControllers.Instance?.UI_OnCompleteLv();
+    /// <summary>A slot of the level list with no level in it: past the last one, or one without its file.</summary>
+    public bool IsEmptySlot => _ArrLevel.Count > 0 && (_level >= _ArrLevel.Count || _ArrLevel[_level] == null);
+
+    /// <summary>Whether the slot being played is the content's last level.</summary>
+    public bool IsLastLevel => _level == _ArrLevel.Count - 1;
+
+    public void ProcessCompleteLv()
+    {
+        KeepWin();
+        UiControllers.Instance?.UI_OnCompleteLv();
+    }
+
+    // A level solved is earned the moment its completion panel shows: Home, Reload, closing the
+    // window or a kill after that keep it.
+    void KeepWin()
+    {
+        var w = SavedCount.Read(Store, KeySave.levelWin, 0, _ArrLevel.Count);
+        if (w > _level) return;
+        Store.SetInt(KeySave.levelWin, w + 1);
+        Store.Save();
+    }
 
     public void GetKey()
     {
@@ -75,8 +101,9 @@ public sealed partial class GameControllers : Behaviour, IContentCheck
 
     public void Btn_Tips()
     {
-        // A tip bought after the level is solved would hide the completion panel.
-        if (_checkComplete) return;
+        // A tip bought after the level is solved would hide the completion panel; a second press
+        // while the tip opens or shows would pay again for the same tip; no level, no tip.
+        if (_checkComplete || TipOpenOrOpening || IsEmptySlot) return;
         var k = SavedCount.Read(Store, KeySave.KeyHelp, 3);
         if (k < 1)
         {
@@ -98,6 +125,9 @@ public sealed partial class GameControllers : Behaviour, IContentCheck
         SoundManager.Instance?.PlayClick();
     }
 
+    /// <summary>From the press that buys a tip until its panel is closed.</summary>
+    bool TipOpenOrOpening => IsInvoking(nameof(Btn_Tips_Process)) || UiControllers.Instance?._panelTips is { ActiveInHierarchy: true };
+
     public void WatchVideosADS() { }
 
     public void Btn_Reload()
@@ -114,12 +144,17 @@ public sealed partial class GameControllers : Behaviour, IContentCheck
 
     public void Btn_OnPlay()
     {
+        KeepWin();
+        SoundManager.Instance?.PlayClick();
+        // After the last level comes the finale, never an empty slot.
+        if (IsLastLevel)
+        {
+            Runtime.LoadScene(SceneRules.Finale);
+            return;
+        }
         Store.SetInt(KeySave.levelPlay, _level + 1);
-        var w = SavedCount.Read(Store, KeySave.levelWin, 0, _ArrLevel.Count);
-        if (w <= _level) Store.SetInt(KeySave.levelWin, w + 1);
         Store.Save();
         Runtime.LoadScene("GamePlay");
-        SoundManager.Instance?.PlayClick();
     }
 
     void Btn_OnPlay_Process()

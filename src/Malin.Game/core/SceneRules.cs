@@ -8,6 +8,8 @@ static class SceneRules
     public const string GamePlay = "GamePlay";
     /// <summary>The scene the game starts in; it must hold the sound manager that lives on.</summary>
     public const string FirstScene = "Menu";
+    /// <summary>The scene after the last level.</summary>
+    public const string Finale = "Finale";
 
     /// <summary>A file of the scene that holds none of T.</summary>
     public static void Needs<T>(ContentFileContext ctx, string scene) where T : class

@@ -118,12 +118,11 @@ public sealed class UiControllers : Behaviour, IContentCheck
         CanDrag_TxtQuestion(false);
     }
 
-    // How many levels are won once this one is: the count the next button stores.
+    // How many levels are won, this one now among them.
     void ShowWon()
     {
         if (txt_Won == null || GameControllers.Instance is not { } gc) return;
         var won = SavedCount.Read(Store, KeySave.levelWin, 0, gc._ArrLevel.Count);
-        if (won <= gc._level) won++;
         txt_Won.Text = won.ToString(CultureInfo.InvariantCulture) + " / " + gc._ArrLevel.Count.ToString(CultureInfo.InvariantCulture);
     }
 

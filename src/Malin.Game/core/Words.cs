@@ -60,8 +60,15 @@ public static class Words
         ["keys"] = ["clés", "anahtar", "keys"],
 
         // the finale
+        ["finaleTitle"] = ["Bravo !", "Tebrikler!", "Well done!"],
+        ["finaleFound"] = ["Tu as trouvé toutes les astuces.", "Bütün hileleri buldun.", "You found every trick."],
+        ["finaleLevels"] = ["{0} niveaux réussis", "{0} seviye tamamlandı", "{0} levels solved"],
 
         // saving
+        ["saveFailed"] = ["La progression ne peut pas être sauvegardée : ", "İlerleme kaydedilemiyor: ", "Progress cannot be saved: "],
+        ["saveDiskFull"] = ["le disque est plein", "disk dolu", "the disk is full"],
+        ["saveNotWritable"] = ["le dossier des données refuse l'écriture", "veri klasörüne yazılamıyor", "the data folder cannot be written to"],
+        ["saveKept"] = ["Vos gains sont gardés jusqu'à la prochaine sauvegarde réussie.", "Kazandıklarınız bir sonraki başarılı kayda kadar tutulur.", "What you won is kept until the next successful save."],
 
         // show me
     };

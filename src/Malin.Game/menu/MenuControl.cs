@@ -30,6 +30,13 @@ public sealed class MenuControl : Behaviour, IContentCheck
     int idLanguage;
     public UiText? txtADS, txtSound, txtMusic, txtLanguage;
     public SceneObject? menuAwal;
+    /// <summary>Shown by the title once every level is won.</summary>
+    public SceneObject? imFinished;
+    /// <summary>The grid's last button once every level is won: the finale again.</summary>
+    public ObjectTemplate? templateFinale;
+
+    /// <summary>Every level is won: the game is finished.</summary>
+    public bool IsFinished => MaxLevel > 0 && MaxLevelWin >= MaxLevel;
 
     protected override void OnFirstFrame()
     {
@@ -72,6 +79,8 @@ public sealed class MenuControl : Behaviour, IContentCheck
         MaxLevelWin = SavedCount.Read(Store, KeySave.levelWin, 0, MaxLevel);
         if (MaxLevel < 1) return;
         for (var lv = 0; lv < MaxLevel; lv++) AddLevel(lv);
+        imFinished?.SetActive(IsFinished);
+        if (IsFinished) AddFinale();
         // How far down the grid to open: a row or so before the furthest level won. Fewer than six
         // won stays at the top, where level 1 stands; the bar's 1 is the top.
         var x = Math.Clamp((MaxLevelWin - 6) / (float)MaxLevel, 0f, 1f);
@@ -90,6 +99,21 @@ public sealed class MenuControl : Behaviour, IContentCheck
         button.Transform.LocalScale = Vector3.One;
         button.Name = "Level" + _lv;
         button.Get<btLevel>()?.SetInforbtLevel(_lv, MaxLevelWin);
+    }
+
+    void AddFinale()
+    {
+        if (templateFinale == null) return;
+        var button = Runtime.Instantiate(templateFinale, Vector3.Zero);
+        if (parentLevel != null) button.Transform.SetParent(parentLevel.Transform, keepWorld: true);
+        button.Transform.LocalScale = Vector3.One;
+        button.Get<UiButton>()?.AddListener(OpenFinale);
+    }
+
+    void OpenFinale()
+    {
+        Click();
+        Runtime.LoadScene(SceneRules.Finale);
     }
 
     public void GetKeyHelp()

@@ -33,6 +33,17 @@ public sealed class Overlay
         item.AlignTop = true;
     }
 
+    /// <summary>A filled rectangle with rounded corners at (x, y) from the top-left corner; only while the overlay is drawn.</summary>
+    public void Box(float x, float y, float width, float height, Rgba color, float cornerRadius = 0)
+    {
+        if (_list == null) return;
+        ref var item = ref _list.Add(DrawKind.UiRect);
+        item.Center = new Vector2(x + width / 2, Height - (y + height / 2));
+        item.Size = new Vector2(width, height);
+        item.Color = color;
+        item.Radius = cornerRadius;
+    }
+
     internal void Begin(DrawList list) => _list = list;
     internal void End() => _list = null;
 }

@@ -15,7 +15,6 @@ public sealed class SettingsStore
     readonly Dictionary<string, object> _saved = new(StringComparer.Ordinal);
     readonly string? _path;
     readonly GameLog _log;
-    bool _failing;
 
     /// <summary>Test hook: runs after the temporary file is written and before the rename.</summary>
     internal Action? BeforeRename;
@@ -33,11 +32,25 @@ public sealed class SettingsStore
     {
         _path = path;
         _log = log;
-        if (path != null) Read(path);
+        if (path != null)
+        {
+            Read(path);
+            RemoveLeftovers(path);
+        }
         foreach (var kv in _values) _saved[kv.Key] = kv.Value;
     }
 
     public string? FilePath => _path;
+
+    /// <summary>Why the last save failed; null once a save has worked (or none was tried).</summary>
+    public SaveFault? Fault { get; private set; }
+
+    /// <summary>The key's value as the file last took it, or null.</summary>
+    public object? SavedRaw(string key) => _saved.GetValueOrDefault(key);
+
+    /// <summary>The key holds a value the file does not have yet (a save failed since it was set).</summary>
+    public bool IsUnsaved(string key) =>
+        _values.TryGetValue(key, out var v) ? !_saved.TryGetValue(key, out var old) || !old.Equals(v) : _saved.ContainsKey(key);
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
@@ -82,13 +95,13 @@ public sealed class SettingsStore
         if (_path != null)
         {
             try { Write(_path); }
-            catch (Exception ex)
+            catch (Exception ex) when (ex is not OutOfMemoryException)
             {
-                if (!_failing) _log.Error($"settings store {_path} could not be saved ({ex.Message}); playing on, progress kept for the next save");
-                _failing = true;
+                if (Fault == null) _log.Error($"settings store {_path} could not be saved ({ex.Message}); playing on, progress kept for the next save");
+                Fault = SaveFault.Of(ex);
                 return;
             }
-            _failing = false;
+            Fault = null;
         }
         foreach (var kv in _values)
             if (!_saved.TryGetValue(kv.Key, out var old) || !old.Equals(kv.Value))
@@ -104,18 +117,51 @@ public sealed class SettingsStore
         var json = new JsonObject();
         foreach (var kv in _values.OrderBy(k => k.Key, StringComparer.Ordinal))
             json[kv.Key] = kv.Value is int i ? JsonValue.Create(i) : JsonValue.Create((string)kv.Value);
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        var temp = path + ".tmp";
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        Directory.CreateDirectory(folder);
+        // A name of its own each time: a leftover of an earlier save, whatever it is, never blocks this one.
+        var temp = $"{path}.{Guid.NewGuid():N}.tmp";
         Step?.Invoke("write " + temp);
-        using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        try
         {
-            JsonSerializer.Serialize(f, json, new JsonSerializerOptions { WriteIndented = true });
-            f.Flush(flushToDisk: true);
+            using (var f = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                JsonSerializer.Serialize(f, json, new JsonSerializerOptions { WriteIndented = true });
+                f.Flush(flushToDisk: true);
+            }
+            BeforeRename?.Invoke();
+            Step?.Invoke("rename " + temp);
+            File.Move(temp, path, overwrite: true);
         }
-        BeforeRename?.Invoke();
-        Step?.Invoke("rename " + temp);
-        File.Move(temp, path, overwrite: true);
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+        // The rename reaches the disk too: after a power cut the folder holds the old file or the new one.
+        FolderSync.Flush(folder);
         Step?.Invoke("renamed " + path);
+    }
+
+    static void TryDelete(string file)
+    {
+        try { File.Delete(file); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+
+    /// <summary>Removes what saves killed before their rename left behind: regular files only.</summary>
+    static void RemoveLeftovers(string path)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+            if (!Directory.Exists(folder)) return;
+            foreach (var file in Directory.EnumerateFiles(folder, Path.GetFileName(path) + ".*.tmp"))
+                if (PathLookup.Of(file).Kind == PathKind.File) TryDelete(file);
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
     }
 
     void Read(string path)

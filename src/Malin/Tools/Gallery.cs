@@ -13,7 +13,7 @@ namespace Malin.Tools;
 /// Pictures of every level the content has, played in the window: its first frame, its tip, a
 /// wrong try (a moment after the first reaction to its wrong-try scenario: a wrong verdict, a
 /// sound, a shake of the head or a wobble, named under the picture, and never a win) and its
-/// solved frame (a moment after its solution's right verdict), and a page that shows them all,
+/// solved frame (0.4 s after its solution's right verdict), and a page that shows them all,
 /// index.html, with each level's question and tip in every language. The tries come from the
 /// levels' scenarios, level-NN.scenario and level-NN-wrong.scenario.
 /// </summary>
@@ -29,8 +29,11 @@ public sealed partial class Gallery(WindowHost window, IContent content, string 
     public static readonly (string Name, string Title)[] Shots =
         [("start", "first frame"), ("tip", "tip"), ("wrong", "wrong try"), ("solved", "solved")];
 
-    /// <summary>How long after the verdict (or sound) a try's picture is taken: its effect in full view.</summary>
+    /// <summary>How long after the verdict (or sound) a wrong try's picture is taken: its effect in full view.</summary>
     const int After = 18;
+    /// <summary>The solved moment, 0.4 s after the right verdict: the badge gone up to the top bar, just
+    /// before the completion panel covers the screen.</summary>
+    public const int SolvedAfter = 24;
 
     /// <summary>The level numbers of a content folder: its files levels/level-N.template.</summary>
     public static IReadOnlyList<int> Levels(string contentDir) =>
@@ -182,7 +185,7 @@ public sealed partial class Gallery(WindowHost window, IContent content, string 
             else if (Reaction == null && _right)
             {
                 Reaction = "right verdict";
-                _left = After;
+                _left = SolvedAfter;
             }
             if (_left == 0)
             {

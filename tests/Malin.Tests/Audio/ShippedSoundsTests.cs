@@ -16,6 +16,7 @@ public sealed class ShippedSoundsTests : IDisposable
         { "click", 0.03, 0.15, 0.05, 0.35 },
         { "touch", 0.01, 0.06, 0.03, 0.25 },
         { "win", 0.6, 2.5, 0.08, 0.4 },
+        { "fanfare", 2.5, 6, 0.08, 0.4 },
         { "wrong", 0.15, 0.6, 0.08, 0.4 },
         { "nope", 0.2, 0.6, 0.05, 0.35 },
         { "hop", 0.1, 0.3, 0.05, 0.35 },

@@ -49,7 +49,7 @@ public sealed class SettingsStoreTests : IDisposable
         var store = new SettingsStore(FilePath, log);
         var saved = new List<string>();
         store.Saved += (k, v) => saved.Add($"{k}={v}");
-        var blocker = FilePath + ".tmp";       // a folder where the temporary file goes
+        var blocker = FilePath;       // a folder where the store goes, made after the store was read
         int Logged() => log.Lines.Count(l => l.Text.Contains("could not be saved"));
 
         Directory.CreateDirectory(blocker);
@@ -60,19 +60,57 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(1, Logged());
         Assert.False(File.Exists(FilePath));
         Assert.Empty(saved);
+        Assert.Equal(SaveFaultKind.Other, store.Fault?.Kind);
+        Assert.Equal(["settings.json"], Directory.GetFileSystemEntries(_dir).Select(Path.GetFileName));      // no temporary file left
         Assert.Equal(1, store.GetInt("levelWin"));
 
         Directory.Delete(blocker);
         store.Save();
         Assert.Equal(["levelPlay=1", "levelWin=1"], saved.Order());
+        Assert.Null(store.Fault);
         var again = new SettingsStore(FilePath, log);
         Assert.Equal((1, 1), (again.GetInt("levelWin"), again.GetInt("levelPlay")));
 
+        File.Delete(FilePath);
         Directory.CreateDirectory(blocker);
         store.SetInt("levelWin", 2);
         store.Save();
         store.Save();
         Assert.Equal(2, Logged());
+    }
+
+    [Theory]
+    [InlineData("a folder")]
+    [InlineData("a read-only file")]
+    [InlineData("a temporary file of a killed save")]
+    public void A_leftover_of_an_earlier_save_never_blocks_the_next(string what)
+    {
+        var leftover = what == "a temporary file of a killed save" ? FilePath + ".0123456789abcdef0123456789abcdef.tmp" : FilePath + ".tmp";
+        if (what == "a folder") Directory.CreateDirectory(leftover);
+        else
+        {
+            File.WriteAllText(leftover, "{\"levelWin\": 9");
+            if (what == "a read-only file") File.SetUnixFileMode(leftover, UnixFileMode.UserRead);
+        }
+        var log = new GameLog();
+        var store = new SettingsStore(FilePath, log);
+        store.SetInt("levelWin", 4);
+        store.Save();
+
+        Assert.Null(store.Fault);
+        Assert.Empty(log.Lines);
+        Assert.Equal(4, new SettingsStore(FilePath, log).GetInt("levelWin"));
+        // What a killed save left behind goes at the next start; anything else is left alone.
+        Assert.Equal(what != "a temporary file of a killed save", Path.Exists(leftover));
+    }
+
+    [Fact]
+    public void A_full_disk_is_told_apart_from_other_faults()
+    {
+        if (!OperatingSystem.IsLinux()) Assert.Skip("/dev/full is a Linux device");
+        var full = Assert.ThrowsAny<IOException>(() => File.WriteAllBytes("/dev/full", new byte[1]));
+        Assert.Equal(SaveFaultKind.DiskFull, SaveFault.Of(full).Kind);
+        Assert.Equal(SaveFaultKind.NotWritable, SaveFault.Of(new UnauthorizedAccessException("no")).Kind);
     }
 
     [Fact]

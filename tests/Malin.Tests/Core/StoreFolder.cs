@@ -31,6 +31,14 @@ public sealed class StoreFolder : IDisposable
         return _immutable;
     }
 
+    /// <summary>Undoes <see cref="MakeReadOnly"/>.</summary>
+    public void MakeWritable()
+    {
+        if (_immutable) Chattr("-i");
+        _immutable = false;
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(Dir, (UnixFileMode)0b111_101_101);
+    }
+
     public static string ReadOnlyUnavailable => "this user writes into read-only folders and chattr +i is not available";
 
     bool Writable()
@@ -54,8 +62,7 @@ public sealed class StoreFolder : IDisposable
 
     public void Dispose()
     {
-        if (_immutable) Chattr("-i");
-        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(Dir, (UnixFileMode)0b111_101_101);
+        MakeWritable();
         Directory.Delete(Dir, recursive: true);
     }
 

@@ -59,28 +59,12 @@ public sealed class LevelLifeCycleTests
         Assert.Equal("Niveau:" + (playAfter + 1), game.Text("Canvas/TopBar/Level"));
     }
 
-    // The slot after the last level, and the first slot of the shipped list with no level file yet
-    // while there is one.
-    public static TheoryData<int> Unbuilt
+    [Fact]
+    public void The_slot_after_the_last_level_opens_the_finale()
     {
-        get
-        {
-            var slots = new TheoryData<int> { 80 };
-            foreach (var i in Enumerable.Range(0, 80).Where(i => !File.Exists(Path.Combine(Malin.Tests.Content.ContentTestKit.ShippedContent, "levels", $"level-{i + 1}.template"))).Take(1))
-                slots.Add(i);
-            return slots;
-        }
-    }
-
-    [Theory]
-    [MemberData(nameof(Unbuilt))]
-    public void A_level_number_without_a_template_shows_its_number_and_no_level(int level)
-    {
-        var game = Play(s => s.SetInt(KeySave.levelPlay, level));
-        Assert.Equal("Niveau:" + (level + 1), game.Text("Canvas/TopBar/Level"));
-        Assert.Equal("", game.Text("Canvas/PanelGamePlay/Question/Text"));
-        Assert.Null(game.Runtime.Find("Level1"));
-        Assert.Null(game.Service<GameControllers>()._objectLevel);
+        var game = Play(s => s.SetInt(KeySave.levelPlay, 80));
+        Assert.Equal("Finale", game.Runtime.SceneName);
+        Assert.Null(game.Runtime.Find("Canvas/TopBar/Level"));
     }
 
     [Fact]

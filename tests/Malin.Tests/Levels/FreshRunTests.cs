@@ -5,8 +5,8 @@ namespace Malin.Tests.Levels;
 
 /// <summary>
 /// One run from a fresh store through every level the content has, in order, each won by its own
-/// solution scenario and left through the completion panel's next button: a level added is played
-/// here without being listed anywhere.
+/// solution scenario and left through the completion panel's next button, and the last one's
+/// next button opens the finale: a level added is played here without being listed anywhere.
 /// </summary>
 public sealed class FreshRunTests
 {
@@ -15,16 +15,20 @@ public sealed class FreshRunTests
     {
         using var driver = new ScenarioDriver();
         var won = 0;
-        foreach (var level in LevelPress.In(Repo.Content))
+        var levels = LevelPress.In(Repo.Content).ToList();
+        foreach (var level in levels)
         {
             won++;
             driver.Run(
                 $"play level-{level:00}.scenario",
                 "expect complete",
+                $"expect store levelWin {won}",
                 "click Btn_OnPlay",
                 $"expect store levelWin {won}",
-                $"expect store levelPlay {level}");
+                // After the last level, the finale: no slot past it is stored to be played.
+                $"expect store levelPlay {(level == levels[^1] ? level - 1 : level)}");
         }
+        driver.Run("frames 2", "expect scene Finale");
         Assert.True(won > 0);
     }
 }

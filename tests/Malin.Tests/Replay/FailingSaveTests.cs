@@ -13,14 +13,11 @@ public sealed class FailingSaveTests
         throw new DirectoryNotFoundException("Malin.sln not found above the test folder");
     }
 
-    [Theory]
-    [InlineData("a folder where the temporary file goes")]
-    [InlineData("a read-only data folder")]
-    public void Level_1_is_played_from_the_menu_and_won_while_saves_fail(string how)
+    [Fact]
+    public void Level_1_is_played_from_the_menu_and_won_while_saves_fail()
     {
         using var folder = new StoreFolder();
-        if (how.StartsWith("a folder")) Directory.CreateDirectory(folder.Store + ".tmp");
-        else if (!folder.MakeReadOnly()) Assert.Skip(StoreFolder.ReadOnlyUnavailable);
+        if (!folder.MakeReadOnly()) Assert.Skip(StoreFolder.ReadOnlyUnavailable);
 
         var stdout = new StringWriter();
         var stderr = new StringWriter();

@@ -38,12 +38,13 @@ public sealed class GalleryTests(WindowFixture fixture) : IDisposable
             using var sheet = SKBitmap.Decode(Path.Combine(_dir, $"sheet-{shot}.png"));
             Assert.Equal((width, 252), (sheet.Width, sheet.Height));
         }
-        // The wrong try and the solved frame show their effects over the first frame.
+        // The wrong try and the solved frame show their effects over the first frame: the wrong
+        // try's cross in the middle, the right answer's badge gone small into the top bar.
         using var start = SKBitmap.Decode(Path.Combine(_dir, "level-01-start.png"));
-        foreach (var shot in new[] { "wrong", "solved" })
+        foreach (var (shot, least) in new[] { ("wrong", 2000), ("solved", 400) })
         {
             using var after = SKBitmap.Decode(Path.Combine(_dir, $"level-01-{shot}.png"));
-            Assert.True(Differing(start, after) > 2000, $"the {shot} picture looks like the first frame");
+            Assert.True(Differing(start, after) > least, $"the {shot} picture looks like the first frame");
         }
     }
 

@@ -1,0 +1,40 @@
+using Malin.Game;
+using Malin.Platform;
+using Malin.Tests.Core;
+
+namespace Malin.Tests.Game;
+
+/// <summary>While saves fail, the menu and the play screen say so in the player's language, until a save works.</summary>
+public sealed class SaveNoticeTests
+{
+    static string Drawn(GameKit game)
+    {
+        game.Host.Step();
+        foreach (var item in game.Host.Drawing.Items)
+            if (item.Kind == DrawKind.UiText && item.Text?.StartsWith(Words.Of(game.Store, "saveFailed"), StringComparison.Ordinal) == true) return item.Text;
+        return "";
+    }
+
+    [Fact]
+    public void A_read_only_data_folder_is_shown_on_the_menu_and_the_play_screen_until_a_save_works()
+    {
+        using var folder = new StoreFolder();
+        if (!folder.MakeReadOnly()) Assert.Skip(StoreFolder.ReadOnlyUnavailable);
+        var game = new GameKit(storeFile: folder.Store, calendar: true);
+
+        Assert.Equal("La progression ne peut pas être sauvegardée : le dossier des données refuse l'écriture", Drawn(game));
+
+        // A claim made meanwhile is kept until a save works, and the notice says so.
+        game.Tap("DailyRewards/Panel/Card/Claim");
+        Assert.EndsWith("\nVos gains sont gardés jusqu'à la prochaine sauvegarde réussie.", Drawn(game));
+
+        game.Store.SetInt(KeySave.KeyLanguage, Words.English);
+        game.Runtime.LoadScene("GamePlay");
+        game.Host.Steps(2);
+        Assert.Equal("Progress cannot be saved: the data folder cannot be written to\nWhat you won is kept until the next successful save.", Drawn(game));
+
+        folder.MakeWritable();
+        game.Store.Save();
+        Assert.Equal("", Drawn(game));
+    }
+}
