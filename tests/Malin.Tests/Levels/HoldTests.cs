@@ -82,4 +82,21 @@ public class HoldTests
         Assert.Equal(PlayStage.XY(a.Apple), PlayStage.XY(a.Rule._objectCopy!), new Vector2Near());
         Assert.False(a.Stage.Game._checkComplete);
     }
+
+    [Fact]
+    public void A_held_apple_swells_settles_back_once_let_go_and_its_copy_lies_at_rest_size()
+    {
+        var a = ApplesLevel();
+        a.Apple.Add<PressSwell>();
+        a.Stage.Play.Press(0, -1);
+        a.Stage.Play.Wait(0.5f);
+        Assert.Equal(1.06f, a.Apple.Transform.LocalScale.X, 0.01f);
+        a.Stage.Play.Release();
+        a.Stage.Play.Wait(0.2f);
+        Assert.Equal(1f, a.Apple.Transform.LocalScale.X);
+
+        Hold(a.Stage, a.Apple, 66);
+        a.Stage.Play.Frame();
+        Assert.Equal(1f, a.Rule._objectCopy!.Transform.LocalScale.X, 0.02f);
+    }
 }
