@@ -22,7 +22,6 @@ public sealed class BarsTests
     static readonly Dictionary<(int Level, string Path), string> MayReach = new()
     {
         [(49, "Level49/Picture/Ground")] = "the picture lies on its side as a whole: its ground is a backdrop that runs down the screen's whole height",
-        [(61, "Level61/Field")] = "the field is pinched to be looked at up close, for bees too small to see: its sides leave the screen as a zoom's do",
         [(5, "Level5/Chick")] = "the chick is brought to its mother where she peeks in at the screen's edge, and the edge cuts it as it cuts her",
     };
 
@@ -35,7 +34,6 @@ public sealed class BarsTests
         [35] = "Level35/Boat, pinched up in level-35-wrong.scenario, dips over the bottom bar",
         [40] = "Level40/Rabbit/Look walks 27 px off the screen's left side in level-40.scenario",
         [44] = "Level44/Blind, dragged in level-44.scenario, goes over the bottom bar",
-        [57] = "Level57/Meadow goes 33 px off the screen's left side as the phone turns in level-57-wrong.scenario",
         [78] = "Level78/Torch goes 87 px off the screen's right side in level-78-wrong.scenario",
         [80] = "Level80/BigLid and Level80/SmallLid, dragged off the gifts, go 11 and 47 px off the screen's sides",
     };
