@@ -32,7 +32,6 @@ public sealed class BarsTests
     static readonly Dictionary<int, string> NotYet = new()
     {
         [40] = "Level40/Rabbit/Look is pushed 27 px off the screen's left side by the bridge that follows the question card down, in level-40.scenario",
-        [78] = "Level78/Torch goes 87 px off the screen's right side in level-78-wrong.scenario",
     };
 
     public static TheoryData<int> Levels() => new(LevelPress.In(Repo.Content));
