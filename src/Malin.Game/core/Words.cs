@@ -61,7 +61,7 @@ public static class Words
 
         // the finale
         ["finaleTitle"] = ["Bravo !", "Tebrikler!", "Well done!"],
-        ["finaleFound"] = ["Tu as trouvé toutes les astuces.", "Bütün hileleri buldun.", "You found every trick."],
+        ["finaleFound"] = ["Vous avez trouvé chaque astuce.", "Bütün püf noktalarını buldunuz.", "You found every trick."],
         ["finaleLevels"] = ["{0} niveaux réussis", "{0} seviye tamamlandı", "{0} levels solved"],
 
         // saving
