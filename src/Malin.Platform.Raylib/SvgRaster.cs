@@ -20,11 +20,18 @@ sealed class SvgRaster : IDisposable
         _bounds = bounds;
     }
 
-    /// <summary>Reads an SVG file; throws with the reason when it cannot be read.</summary>
+    /// <summary>
+    /// Reads an SVG file as the content check does, so the SVG reader never meets a file the check
+    /// would refuse (one changed since, a device, one nested too deep); throws with the reason.
+    /// </summary>
     public static SvgRaster Load(string path)
     {
-        if (!File.Exists(path)) throw new FileNotFoundException($"no file {path}", path);
-        using var stream = File.OpenRead(path);
+        byte[] file;
+        try { file = ContentFile.Read(path); }
+        catch (IOException e) { throw new IOException($"{path}: {e.Message}", e); }
+        var (_, _, error, line) = SvgSize.Read(file);
+        if (error != null) throw new InvalidDataException($"{path}:{line}: {error}");
+        using var stream = new MemoryStream(file, writable: false);
         return Read(stream, path);
     }
 

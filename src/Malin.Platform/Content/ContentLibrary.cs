@@ -141,27 +141,27 @@ public sealed partial class ContentLibrary : IContent
 
     void ReadObjectFiles(string folder, string extension, Dictionary<string, ParsedFile> into, bool template)
     {
-        var files = Files(folder, extension).ToList();
+        var files = Admitted(folder, extension);
         // Files are read and parsed side by side; their faults are then told in file order.
         var parsed = new (ParsedFile File, List<ContentError> Errors)?[files.Count];
         Parallel.For(0, files.Count, i =>
         {
-            var (name, path, relative) = files[i];
-            if (new FileInfo(path).Length > ContentLimits.MaxFileBytes) return;
+            var (name, path, relative, most) = files[i];
             var errors = new List<ContentError>();
-            parsed[i] = (ContentParser.Parse(relative, name, File.ReadAllText(path), _registry, errors), errors);
+            if (ReadText(path, relative, most, errors) is { } text) parsed[i] = (ContentParser.Parse(relative, name, text, _registry, errors), errors);
+            else parsed[i] = (new ParsedFile(relative, name, []), errors);
         });
         for (var i = 0; i < files.Count; i++)
         {
-            var (name, path, relative) = files[i];
+            var (name, _, relative, _) = files[i];
             if (into.TryGetValue(name, out var other))
             {
                 _readErrors.Add(new ContentError(relative, 1, $"another file, {other.File}, has the name '{name}'"));
                 continue;
             }
-            if (!Fits(path, relative) || parsed[i] is not { } entry) continue;
-            var (file, errors) = entry;
+            var (file, errors) = parsed[i]!.Value;
             _readErrors.AddRange(errors);
+            if (errors.Count > 0 && file.Roots.Count == 0) continue;
             if (template && file.Roots.Count != 1 && errors.Count == 0)
             {
                 _readErrors.Add(new ContentError(relative, file.Roots.Count == 0 ? 1 : file.Roots[1].Line,
@@ -191,13 +191,55 @@ public sealed partial class ContentLibrary : IContent
         }
     }
 
-    /// <summary>Whether a file is small enough to read; a larger one is a fault of the whole file, told by its length alone.</summary>
-    bool Fits(string path, string relative)
+    /// <summary>
+    /// The files of a folder that may be read, each with the most bytes it may give: regular files
+    /// only, each within its cap, all of them within the total cap. Sizes are taken in file order,
+    /// so the same folder is refused at the same file each time; the reads then stop at the sizes.
+    /// </summary>
+    List<(string Name, string Path, string Relative, long Most)> Admitted(string folder, params string[] extensions)
     {
-        var length = new FileInfo(path).Length;
-        if (length <= ContentLimits.MaxFileBytes) return true;
-        _readErrors.Add(new ContentError(relative, 0, $"{length} bytes, more than the {ContentLimits.MaxFileBytes / (1024 * 1024)} MiB a content file may hold"));
-        return false;
+        var admitted = new List<(string, string, string, long)>();
+        foreach (var (name, path, relative) in Files(folder, extensions))
+        {
+            PathKind kind;
+            long size;
+            try { (kind, size) = PathLookup.Of(path); }
+            catch (IOException e) { _readErrors.Add(new ContentError(relative, 0, e.Message)); continue; }
+            if (kind != PathKind.File)
+            {
+                _readErrors.Add(new ContentError(relative, 0, "not a regular file"));
+                continue;
+            }
+            if (size > ContentLimits.MaxFileBytes)
+            {
+                _readErrors.Add(new ContentError(relative, 0, ContentFile.TooLong(size, ContentLimits.MaxFileBytes)));
+                continue;
+            }
+            if (_totalBytes + size > ContentLimits.MaxTotalBytes)
+            {
+                if (!_totalTold)
+                    _readErrors.Add(new ContentError(relative, 0, $"the content passes {ContentLimits.MaxTotalBytes / (1024 * 1024)} MiB, the most all its files may hold together; this file and the ones after it are not read"));
+                _totalTold = true;
+                continue;
+            }
+            _totalBytes += size;
+            admitted.Add((name, path, relative, size));
+        }
+        return admitted;
+    }
+
+    long _totalBytes;
+    bool _totalTold;
+
+    /// <summary>A file's text, or null with its fault added to the errors.</summary>
+    static string? ReadText(string path, string relative, long most, List<ContentError> errors)
+    {
+        try { return ContentFile.ReadText(path, most); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.Add(new ContentError(relative, 0, $"cannot be read: {e.Message}"));
+            return null;
+        }
     }
 
     [GeneratedRegex(@"^level-([0-9]+)$")]
@@ -219,16 +261,16 @@ public sealed partial class ContentLibrary : IContent
 
     void ReadSprites()
     {
-        var files = Files("sprites", ".svg").ToList();
+        var files = Admitted("sprites", ".svg");
         var sizes = new (float W, float H, string? Error, int Line)[files.Count];
         Parallel.For(0, files.Count, i =>
         {
-            if (new FileInfo(files[i].Path).Length <= ContentLimits.MaxFileBytes) sizes[i] = SvgSize.Read(files[i].Path);
+            try { sizes[i] = SvgSize.Read(ContentFile.Read(files[i].Path, files[i].Most)); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { sizes[i] = (0, 0, $"cannot be read: {e.Message}", 0); }
         });
         for (var i = 0; i < files.Count; i++)
         {
-            var (name, path, relative) = files[i];
-            if (!Fits(path, relative)) continue;
+            var (name, path, relative, _) = files[i];
             var (w, h, error, line) = sizes[i];
             if (error != null) _readErrors.Add(new ContentError(relative, line, error));
             else _sprites[name] = new SpriteAsset(name, Path.GetFullPath(path), w / SpriteAsset.SvgPixelsPerUnit, h / SpriteAsset.SvgPixelsPerUnit);
@@ -237,10 +279,10 @@ public sealed partial class ContentLibrary : IContent
 
     void ReadSounds()
     {
-        foreach (var (name, path, relative) in Files("sounds", ".synth"))
+        foreach (var (name, path, relative, most) in Admitted("sounds", ".synth"))
         {
-            if (!Fits(path, relative)) continue;
-            try { _clips[name] = Synth.Render(name, File.ReadAllText(path)); }
+            if (ReadText(path, relative, most, _readErrors) is not { } text) continue;
+            try { _clips[name] = Synth.Render(name, text); }
             catch (FormatException e)
             {
                 var m = SynthLine().Match(e.Message);
@@ -256,15 +298,14 @@ public sealed partial class ContentLibrary : IContent
 
     void ReadTexts()
     {
-        foreach (var (name, path, relative) in Files("resources", ".json", ".txt"))
+        foreach (var (name, path, relative, most) in Admitted("resources", ".json", ".txt"))
         {
             if (_texts.ContainsKey(name))
             {
                 _readErrors.Add(new ContentError(relative, 1, $"another resource has the name '{name}'"));
                 continue;
             }
-            if (!Fits(path, relative)) continue;
-            var text = File.ReadAllText(path);
+            if (ReadText(path, relative, most, _readErrors) is not { } text) continue;
             if (Path.GetExtension(path) == ".json")
             {
                 try { using var _ = JsonDocument.Parse(text); }

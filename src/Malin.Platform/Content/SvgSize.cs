@@ -3,23 +3,28 @@ using System.Xml;
 
 namespace Malin.Platform;
 
-/// <summary>Reads an SVG file's size from its root element: the view box, else width and height.</summary>
-internal static class SvgSize
+/// <summary>
+/// Reads an SVG file's size from its root element (the view box, else width and height), and
+/// reads it to the end: a file broken further down, or nested deeper than the SVG reader can
+/// follow, is refused at its line.
+/// </summary>
+public static class SvgSize
 {
     /// <summary>The size in SVG pixels, or an error text and its line.</summary>
-    public static (float Width, float Height, string? Error, int Line) Read(string path)
+    public static (float Width, float Height, string? Error, int Line) Read(byte[] file)
     {
         try
         {
             var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore, XmlResolver = null };
-            using var reader = XmlReader.Create(path, settings);
+            using var reader = XmlReader.Create(new MemoryStream(file, writable: false), settings);
             if (reader.MoveToContent() != XmlNodeType.Element || reader.LocalName != "svg")
                 return (0, 0, "the root element is not <svg>", 1);
             var viewBox = reader.GetAttribute("viewBox");
             var width = Number(reader.GetAttribute("width"));
             var height = Number(reader.GetAttribute("height"));
-            // Read to the end: a file broken further down would not draw either.
-            while (reader.Read()) { }
+            while (reader.Read())
+                if (reader.NodeType == XmlNodeType.Element && reader.Depth >= ContentLimits.MaxSvgDepth)
+                    return (0, 0, $"elements nested more than {ContentLimits.MaxSvgDepth} deep", ((IXmlLineInfo)reader).LineNumber);
             if (viewBox != null)
             {
                 var parts = viewBox.Split([' ', ',', '\t', '\n', '\r'], StringSplitOptions.RemoveEmptyEntries);

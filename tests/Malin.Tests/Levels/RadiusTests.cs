@@ -111,8 +111,8 @@ public class RadiusTests
         { "sun's local y (8), below -5", -5.0f, false },
         { "blind moved (44), more than 0.5", 0.51f, true },
         { "blind moved (44), more than 0.5", 0.5f, false },
-        { "question under the butterfly (28), more than 0.5 below", 863f, true },
-        { "question under the butterfly (28), more than 0.5 below", 866f, false },
+        { "cloud under the butterfly (28), more than 0.5 below", -0.51f, true },
+        { "cloud under the butterfly (28), more than 0.5 below", -0.5f, false },
     };
 
     [Theory, MemberData(nameof(Thresholds))]
@@ -156,11 +156,11 @@ public class RadiusTests
             }
             default:
             {
-                // The butterfly at world y 0: 0.5 below it is screen y 864, between the two cases.
                 var butterfly = s.Thing("Butterfly", 2, 0, a => a._canCheck = true);
-                s.Rule<LevelScript_28>(r => r._butterfly = butterfly);
+                var cloud = s.Thing("Cloud", -2, 2, a => a._canDrag = true);
+                s.Rule<LevelScript_28>(r => { r._butterfly = butterfly; r._cloud = cloud; });
                 s.Start();
-                s.Question.Transform.Position = new Vector3(540, value, 0);
+                cloud.Transform.Position = new Vector3(-2, value, 0);
                 s.TapNothing();
                 passed = () => butterfly.Get<AnswerManagers>()!._isRight;
                 break;
