@@ -12,6 +12,9 @@ public enum Object_State { Left = 0, Right = 1, Up = 2, Down = 3, Idle = 4 }
 public sealed class LevelScript_79 : Behaviour, IContentCheck
 {
     [NotStored] public Object_State _State = Object_State.Idle;
+    /// <summary>The world box the object's centre keeps within, so it never flies under the bars or the question.</summary>
+    public Vector2 _areaMin = new(AnswerManagers.MinX, AnswerManagers.MinY);
+    public Vector2 _areaMax = new(AnswerManagers.MaxX, AnswerManagers.MaxY);
 
     public const float Speed = 2f;
     public static readonly string[] Buttons = ["Btn_Next", "Btn_Prev", "Btn_Up", "Btn_Down"];
@@ -52,8 +55,8 @@ public sealed class LevelScript_79 : Behaviour, IContentCheck
         var (c, s) = (MathF.Cos(a), MathF.Sin(a));
         var step = Speed * Time.DeltaTime;
         var p = Transform.Position;
-        var x = Math.Clamp(p.X + (dx * c - dy * s) * step, AnswerManagers.MinX, AnswerManagers.MaxX);
-        var y = Math.Clamp(p.Y + (dx * s + dy * c) * step, AnswerManagers.MinY, AnswerManagers.MaxY);
+        var x = Math.Clamp(p.X + (dx * c - dy * s) * step, _areaMin.X, _areaMax.X);
+        var y = Math.Clamp(p.Y + (dx * s + dy * c) * step, _areaMin.Y, _areaMax.Y);
         Transform.Position = new Vector3(x, y, 0);
     }
 
@@ -71,6 +74,11 @@ public sealed class LevelScript_79 : Behaviour, IContentCheck
             if (button == null || button.Get<Collider>() == null) ctx.Error($"the level has no pickable {name} to hold");
             else if (IsWithin(button, Owner)) ctx.Error($"{name} is inside {Owner.Name}, the object it moves: it would move away under the finger");
         }
+        var at = Transform.Position;
+        if (_areaMin.X > _areaMax.X || _areaMin.Y > _areaMax.Y)
+            ctx.Error(nameof(_areaMin), $"the area of {Owner.Name} is empty: _areaMin {_areaMin.X},{_areaMin.Y} beyond _areaMax {_areaMax.X},{_areaMax.Y}");
+        else if (at.X < _areaMin.X || at.X > _areaMax.X || at.Y < _areaMin.Y || at.Y > _areaMax.Y)
+            ctx.Error(nameof(_areaMin), $"{Owner.Name} starts at {at.X},{at.Y}, outside its area: the first move would jump it inside");
         if (!ctx.FindAll<ReachGoal>().Any(g => g._rule == this))
             ctx.Error($"nothing in the level calls Done for {Owner.Name}: it could never be won (a ReachGoal naming it)");
     }

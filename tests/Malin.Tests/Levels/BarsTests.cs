@@ -35,7 +35,6 @@ public sealed class BarsTests
         [40] = "Level40/Rabbit/Look walks 27 px off the screen's left side in level-40.scenario",
         [44] = "Level44/Blind, dragged in level-44.scenario, goes over the bottom bar",
         [78] = "Level78/Torch goes 87 px off the screen's right side in level-78-wrong.scenario",
-        [80] = "Level80/BigLid and Level80/SmallLid, dragged off the gifts, go 11 and 47 px off the screen's sides",
     };
 
     public static TheoryData<int> Levels() => new(LevelPress.In(Repo.Content));
