@@ -121,6 +121,9 @@ public abstract class DailyRewardsCore<T> : Behaviour where T : DailyRewardsCore
     /// <summary>The clock's time, or the latest trusted one when the clock is behind it.</summary>
     protected DateTime Trust(DateTime clock)
     {
+        // A computer's clock set to a year no claim can be in reads as the nearest one that can.
+        if (clock < WorldClock.Earliest) clock = WorldClock.Earliest;
+        if (clock >= WorldClock.Latest) clock = WorldClock.Latest.AddTicks(-1);
         if (!_trustedRead)
         {
             _trustedRead = true;
@@ -154,12 +157,12 @@ public abstract class DailyRewardsCore<T> : Behaviour where T : DailyRewardsCore
     protected string Key(string constant) =>
         instanceId == 0 ? constant : string.Format(CultureInfo.InvariantCulture, "{0}_{1}", constant, instanceId);
 
-    /// <summary>A stored "O" time as a UTC instant; text that does not read counts as none.</summary>
+    /// <summary>A stored "O" time as a UTC instant; text that does not read, or a year no clock may tell, counts as none.</summary>
     protected static bool TryReadTime(string text, out DateTime time)
     {
         var ok = DateTime.TryParseExact(text, "O", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out time);
         if (ok) time = time.Kind == DateTimeKind.Unspecified ? DateTime.SpecifyKind(time, DateTimeKind.Utc) : time.ToUniversalTime();
-        return ok && text.Length > 0;
+        return ok && text.Length > 0 && WorldClock.InRange(time);
     }
 
     protected static string WriteTime(DateTime utc) => utc.ToString("O", CultureInfo.InvariantCulture);

@@ -30,9 +30,22 @@ public sealed record WorldClock(
             reason = $"currentDateTime '{Shorten(reply.currentDateTime)}' is not of the form {format}";
             return null;
         }
+        if (!InRange(time.UtcDateTime))
+        {
+            reason = $"currentDateTime '{Shorten(reply.currentDateTime)}' is outside the years {FirstYear} to {LastYear}";
+            return null;
+        }
         reason = "";
         return reply;
     }
+
+    /// <summary>The years a clock may tell: well past any claim the game has seen, well short of where date arithmetic overflows.</summary>
+    public const int FirstYear = 2000, LastYear = 2200;
+
+    public static readonly DateTime Earliest = new(FirstYear, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+    public static readonly DateTime Latest = new(LastYear + 1, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+
+    public static bool InRange(DateTime utc) => utc >= Earliest && utc < Latest;
 
     static string Shorten(string s) => s.Length <= 40 ? s : s[..40] + "…";
 }

@@ -21,6 +21,8 @@ public sealed class HttpTransport : IHttpTransport
         {
             PooledConnectionLifetime = TimeSpan.FromMinutes(5),
             AutomaticDecompression = DecompressionMethods.All,
+            // Redirects are followed by hand, and only on the same host.
+            AllowAutoRedirect = false,
         };
         var client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
         client.DefaultRequestHeaders.UserAgent.ParseAdd("Malin/1.0");
@@ -39,7 +41,7 @@ public sealed class HttpTransport : IHttpTransport
         limit.CancelAfter(timeout);
         try
         {
-            using var response = await Client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, limit.Token);
+            using var response = await Follow(uri, url, limit.Token);
             if (!response.IsSuccessStatusCode)
                 throw new HttpRequestException($"{url} answered {(int)response.StatusCode} {response.ReasonPhrase}", null, response.StatusCode);
             if (response.Content.Headers.ContentLength > maxBytes)
@@ -53,6 +55,26 @@ public sealed class HttpTransport : IHttpTransport
                                   && limit.IsCancellationRequested && !cancel.IsCancellationRequested)
         {
             throw new TimeoutException($"no reply from {url} within {timeout.TotalSeconds:0.###} s");
+        }
+    }
+
+    const int MostRedirects = 5;
+
+    // A redirect is followed only to the same host, never from https down to http: an answer from
+    // somewhere else is not the answer of the address asked.
+    static async Task<HttpResponseMessage> Follow(Uri uri, string url, CancellationToken cancel)
+    {
+        for (var hops = 0; ; hops++)
+        {
+            var response = await Client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cancel);
+            var code = (int)response.StatusCode;
+            if (code is not (301 or 302 or 303 or 307 or 308) || response.Headers.Location is not { } location) return response;
+            response.Dispose();
+            var next = location.IsAbsoluteUri ? location : new Uri(uri, location);
+            if (!string.Equals(next.Host, uri.Host, StringComparison.OrdinalIgnoreCase) || next.Scheme != uri.Scheme && next.Scheme != Uri.UriSchemeHttps)
+                throw new HttpRequestException($"{url} redirected to {next.GetLeftPart(UriPartial.Authority)}, another host; not followed");
+            if (hops == MostRedirects) throw new HttpRequestException($"{url} redirected more than {MostRedirects} times");
+            uri = next;
         }
     }
 

@@ -22,6 +22,10 @@ public sealed class HttpTransportTests : IDisposable
         Assert.Contains($"larger than {size - 1} bytes", e.Message);
     }
 
+    [Fact]
+    public async Task A_redirect_on_the_same_host_is_followed() =>
+        Assert.Equal(TinyServer.Json, await _http.GetAsync(_server.Url("/moved"), Generous, 65536, TestContext.Current.CancellationToken));
+
     [Theory]
     [InlineData("utf-7")]           // known, and refused by the runtime
     [InlineData("x-no-such-charset")]
@@ -36,6 +40,7 @@ public sealed class HttpTransportTests : IDisposable
     [InlineData("/endless", 5000, 1024, "larger than 1024 bytes")]
     [InlineData("/missing", 5000, 65536, "answered 404 Not Found")]
     [InlineData("/busy", 5000, 65536, "answered 503 Service Unavailable")]
+    [InlineData("/moved-away", 5000, 65536, "redirected to http://localhost:")]
     public async Task A_failed_get_says_why(string path, int timeoutMs, int maxBytes, string reason)
     {
         var clock = Stopwatch.StartNew();

@@ -64,6 +64,19 @@ internal sealed class TinyServer : IDisposable
                 case "/time":
                     await Reply(stream, "200 OK", Json);
                     break;
+                case "/year-9999":
+                    await Reply(stream, "200 OK", "{\"currentDateTime\":\"9999-12-31T12:00-05:00\"}");
+                    break;
+                case "/year-1900":
+                    await Reply(stream, "200 OK", "{\"currentDateTime\":\"1900-01-01T00:00-05:00\"}");
+                    break;
+                case "/moved":
+                    await Write(stream, "HTTP/1.1 302 Found\r\nLocation: /time\r\nContent-Length: 0\r\nConnection: close\r\n\r\n");
+                    break;
+                case "/moved-away":
+                    // The same server under another host name.
+                    await Write(stream, $"HTTP/1.1 302 Found\r\nLocation: http://localhost:{((IPEndPoint)_listener.LocalEndpoint).Port}/time\r\nContent-Length: 0\r\nConnection: close\r\n\r\n");
+                    break;
                 case "/missing":
                     await Reply(stream, "404 Not Found", "no such page");
                     break;

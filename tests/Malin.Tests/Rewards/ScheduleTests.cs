@@ -52,6 +52,8 @@ public sealed class ScheduleTests
     [Theory]
     [InlineData("hier")]
     [InlineData("")]
+    [InlineData("9999-12-31T12:00:00.0000000Z")]       // a year no clock may tell
+    [InlineData("1900-01-01T00:00:00.0000000Z")]
     public void A_stored_claim_time_that_does_not_read_counts_as_none(string text)
     {
         var game = Menu(Claimed, s =>

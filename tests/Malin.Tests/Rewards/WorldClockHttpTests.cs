@@ -88,6 +88,9 @@ public sealed class WorldClockHttpTests : IDisposable
     [InlineData("/invalid", 1, "not a world-clock JSON object", 5000)]
     [InlineData("/undated", 1, "has no currentDateTime", 5000)]
     [InlineData("/otherformat", 1, "is not of the form yyyy-MM-dd'T'HH:mmzzz", 5000)]
+    [InlineData("/year-9999", 1, "'9999-12-31T12:00-05:00' is outside the years 2000 to 2200", 5000)]
+    [InlineData("/year-1900", 1, "'1900-01-01T00:00-05:00' is outside the years 2000 to 2200", 5000)]
+    [InlineData("/moved-away", 3, "another host; not followed", 5000)]
     public async Task A_bad_reply_fails_within_the_tries_and_the_menu_plays_on(string? path, int tries, string reason, int timeoutMs)
     {
         var url = path == null ? RefusedUrl() : _server.Url(path);
