@@ -7,6 +7,8 @@ namespace Malin.Game;
 public sealed class LevelScript_68 : Behaviour, IContentCheck, IReadsShake
 {
     public SceneObject? _listStars;
+    /// <summary>The stars as they sit in the tree before the shake; they give way to the falling ones.</summary>
+    public SceneObject? _listStarsInTree;
     [NotStored] public bool _checkDone;
 
     /// <summary>How long the stars show before the verdict.</summary>
@@ -23,6 +25,7 @@ public sealed class LevelScript_68 : Behaviour, IContentCheck, IReadsShake
         if (!shake._checkShake) return;
         _checkDone = true;
         _listStars?.SetActive(true);
+        _listStarsInTree?.SetActive(false);
         Invoke(nameof(Done), ShowTime);
     }
 
