@@ -19,14 +19,19 @@ sealed partial class DeviceBar
     static readonly string[] FingerNumbers = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"];
     static readonly string[] PinCounts = ["none pinned", "1 pinned", "2 pinned", "3 pinned", "4 pinned"];
 
-    /// <summary>The bar in its own pixels, showing the state given (the bar's own or a script's).</summary>
-    public void Draw(DrawList list, DeviceState shown)
+    /// <summary>The bar in its own pixels, showing the state given (the bar's own or a script's), and a caption in place of its title.</summary>
+    public void Draw(DrawList list, DeviceState shown, string? caption = null)
     {
         list.Clear();
         const float H = ScreenLayout.BarHeight;
         const float Middle = ScreenLayout.BarWidth / 2;
         Panel(list, new Vector2(Middle, H / 2), new Vector2(ScreenLayout.BarWidth - 24, H - 24), Mist, 44, 6);
-        Text(list, "Phone", new Vector2(Middle, H - 80), new Vector2(Width, 80), 60, true, TextAlign.Center);
+        if (caption == null) Text(list, "Phone", new Vector2(Middle, H - 80), new Vector2(Width, 80), 60, true, TextAlign.Center);
+        else
+        {
+            Panel(list, new Vector2(Middle, H - 80), new Vector2(Width, 84), Coral, 42, 5);
+            Text(list, caption, new Vector2(Middle, H - 80), new Vector2(Width - 30, 70), 30, true, TextAlign.Center, Cream);
+        }
         foreach (var (text, top) in Headings)
             Text(list, text, new Vector2(Left + Width / 2, H - top - 24), new Vector2(Width, 48), 34, true, TextAlign.Left);
 

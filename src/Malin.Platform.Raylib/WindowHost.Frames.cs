@@ -20,7 +20,9 @@ public sealed partial class WindowHost
             return true;
         }
 
-        public void Show(DrawList drawing) => window.Show(runtime, drawing, input.Device ?? window._bar.Device);
+        // While the game plays in the player's place, the bar shows how it holds the phone.
+        public void Show(DrawList drawing) =>
+            window.Show(runtime, drawing, runtime.Takeover?.Device ?? input.Device ?? window._bar.Device, runtime.Takeover?.Caption);
 
         public void SaveScreenshot(string pngPath) => window.SaveScreenshot(pngPath);
     }

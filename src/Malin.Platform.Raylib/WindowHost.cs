@@ -176,18 +176,21 @@ public sealed partial class WindowHost : IDisposable
     }
 
     /// <summary>
-    /// Shows the frame just played, the device bar with the device given, as this frame's input
+    /// Shows the frame just played, the device bar with the device given (and a caption of what is
+    /// done with it, over the bar's title), as this frame's input
     /// holds the phone; a frame that would draw what the window shows already is not drawn again.
     /// Then waits out the frame at the pace set.
     /// </summary>
-    void Show(Runtime runtime, DrawList drawing, DeviceState device)
+    void Show(Runtime runtime, DrawList drawing, DeviceState device, string? caption)
     {
         DrawExtra?.Invoke(drawing);
         if (Notice != null) DrawNotice(drawing, Notice);
         _camera = runtime.Camera;
         _device?.Update();
-        _bar.Draw(_barDrawing, device);
-        DeviceBar.DrawMarkers(_markers, _sample);
+        _bar.Draw(_barDrawing, device, caption);
+        // A takeover draws its own fingers.
+        if (runtime.Takeover == null) DeviceBar.DrawMarkers(_markers, _sample);
+        else _markers.Clear();
         var layout = Layout;
         _turn = layout.Turn;
 

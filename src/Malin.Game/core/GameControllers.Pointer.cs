@@ -11,6 +11,7 @@ public sealed partial class GameControllers
 
     protected override void OnTick()
     {
+        if (_settleIn > 0 && --_settleIn == 0) LevelRun.Of(Runtime).Settle(Store);
         if (!Input.PointerPressed) return;
         EffectTouch();
         TouchDown();

@@ -29,6 +29,8 @@ public sealed partial class GameControllers : Behaviour, IContentCheck
     [NotStored] public bool _checkFalse;
     [NotStored] public Vector3 delta;
     Vector3 lastPos;
+    // Frames until what the level's start wrote is known: its objects write on their first frame, the next one.
+    int _settleIn;
 
     /// <summary>Level rules tick right after this one and before the answer components.</summary>
     public override int TickOrder => -100;
@@ -60,6 +62,8 @@ public sealed partial class GameControllers : Behaviour, IContentCheck
         _checkComplete = false;
         _checkFalse = false;
         _checkDone = false;
+        LevelRun.Of(Runtime).Begin(Runtime, Lv);
+        _settleIn = 2;
         Runtime.Events.Report(new LevelStarted(Lv));
         // An empty slot plays like a number past the last level: no level object.
         if (Lv >= 0 && Lv < _ArrLevel.Count && _ArrLevel[Lv] is { } template)
@@ -117,6 +121,31 @@ public sealed partial class GameControllers : Behaviour, IContentCheck
         Store.SetInt(KeySave.KeyHelp, k - 1);
         Store.Save();
         GetKey();
+    }
+
+    /// <summary>What the level's solution played on the screen costs.</summary>
+    public const int ShowMeKeys = 2;
+
+    /// <summary>The tip panel's second button: the level's own solution played by a drawn finger, then the level handed back unsolved.</summary>
+    public void Btn_ShowMe()
+    {
+        if (_checkComplete || Runtime.Takeover != null) return;
+        SoundManager.Instance?.PlayClick();
+        var k = SavedCount.Read(Store, KeySave.KeyHelp, 3);
+        if (k < ShowMeKeys)
+        {
+            ShowMe.Instance?.Say("showMeNoKeys");
+            return;
+        }
+        if (LevelDemo.Read(Runtime, _level) is not { } steps)
+        {
+            ShowMe.Instance?.Say("showMeNone");
+            return;
+        }
+        Store.SetInt(KeySave.KeyHelp, k - ShowMeKeys);
+        Store.Save();
+        GetKey();
+        LevelDemo.Start(Runtime, steps);
     }
 
     void Btn_Tips_Process()

@@ -71,5 +71,15 @@ public static class Words
         ["saveKept"] = ["Vos gains sont gardés jusqu'à la prochaine sauvegarde réussie.", "Kazandıklarınız bir sonraki başarılı kayda kadar tutulur.", "What you won is kept until the next successful save."],
 
         // show me
+        ["showMe"] = ["Montre-moi", "Bana göster", "Show me"],
+        ["showMeNoKeys"] = ["Il faut 2 clés pour voir la solution.", "Çözümü görmek için 2 anahtar gerekir.", "Showing the way takes 2 keys."],
+        ["showMeNone"] = ["Pas de démonstration pour ce niveau.", "Bu seviyenin gösterimi yok.", "No demo for this level."],
+        ["showMeSkip"] = ["Passer", "Geç", "Skip"],
+        ["showMeWatch"] = ["Regarde bien…", "İyi izle…", "Watch closely…"],
+        ["showMeUpsideDown"] = ["Téléphone à l'envers", "Telefon ters çevrildi", "Phone upside down"],
+        ["showMeSideways"] = ["Téléphone couché sur le côté", "Telefon yan yatırıldı", "Phone turned on its side"],
+        ["showMeFlat"] = ["Téléphone posé à plat", "Telefon düz yatırıldı", "Phone lying flat"],
+        ["showMeShake"] = ["On secoue le téléphone !", "Telefon sallanıyor!", "Shaking the phone!"],
+        ["showMeAway"] = ["On quitte l'appli un instant…", "Uygulamadan bir an çıkıldı…", "Left the app a moment…"],
     };
 }

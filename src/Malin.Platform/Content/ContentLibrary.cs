@@ -65,6 +65,15 @@ public sealed partial class ContentLibrary : IContent
     public IReadOnlyCollection<AudioClip> Clips => _clips.Values;
     public SpriteAsset? Sprite(string name) => SpriteAsset.Find(name, _sprites.GetValueOrDefault);
 
+    /// <summary>Where the levels' solutions and wrong tries are, beside the rest of the content.</summary>
+    public const string SolutionsFolder = "solutions";
+
+    public string? SolutionFile(string name)
+    {
+        var path = Path.Combine(Directory, SolutionsFolder, name + ".scenario");
+        return File.Exists(path) ? path : null;
+    }
+
     /// <summary>The file a text resource was read from, relative to the folder.</summary>
     internal string? TextFile(string name) => _textFiles.GetValueOrDefault(name);
 

@@ -14,6 +14,9 @@ public interface IContent
     AudioClip? Clip(string name);
 
     SpriteAsset? Sprite(string name);
+
+    /// <summary>The path of a level's scenario shipped with the content (solutions/NAME.scenario), or null when there is none.</summary>
+    string? SolutionFile(string name) => null;
 }
 
 /// <summary>Content with nothing in it, for runtimes whose scenes are built in code.</summary>

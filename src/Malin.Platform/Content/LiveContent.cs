@@ -15,4 +15,5 @@ public sealed class LiveContent(IContent first) : IContent
     public string? ReadText(string name) => Current.ReadText(name);
     public AudioClip? Clip(string name) => Current.Clip(name);
     public SpriteAsset? Sprite(string name) => Current.Sprite(name);
+    public string? SolutionFile(string name) => Current.SolutionFile(name);
 }

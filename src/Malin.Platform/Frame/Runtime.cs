@@ -59,6 +59,8 @@ public sealed partial class Runtime
     public ServiceRegistry Services { get; } = new();
     /// <summary>What the game reports to whoever watches this runtime.</summary>
     public EventChannel Events { get; } = new();
+    /// <summary>Who plays in the player's place while set; it lasts across scene loads.</summary>
+    public IInputTakeover? Takeover { get; set; }
 
     /// <summary>Sprites and lines of the running scene, kept by the components themselves.</summary>
     internal readonly List<Sprite> Sprites = new();
@@ -96,7 +98,14 @@ public sealed partial class Runtime
     public void Frame(InputSample sample, float deltaSeconds)
     {
         using var running = Enter();
-        // 1. Input, focus and HTTP replies.
+        // 1. Input (the takeover's in place of the player's), focus and HTTP replies.
+        if (Takeover is { } takeover)
+        {
+            // One that fails hands the game back to the player.
+            try { takeover.Take(sample); }
+            catch (Exception ex) { Takeover = null; Fault("the takeover of the input", ex); }
+            deltaSeconds = FrameLoop.FixedSeconds;
+        }
         if (sample.Focused == _paused) SetPaused(!sample.Focused);
         Input.Advance(sample);
         Http.Poll();

@@ -10,15 +10,45 @@ public static class ScenarioParser
 {
     readonly record struct Token(string Text, bool Quoted);
 
+    /// <summary>A scenario file past this is refused: the longest the game's own are is a few KiB.</summary>
+    public const int MostBytes = 1 << 20;
+
+    /// <summary>Frames a scenario may play at most, a day's worth at 60 a second: beyond that a count or wait is surely a mistake.</summary>
+    public const long MostFrames = 24L * 60 * 60 * 60;
+
     public static Scenario ParseFile(string path) => ParseFile(path, []);
 
     public static Scenario Parse(string file, string text) => Parse(file, text, [Path.GetFullPath(file)]);
 
     /// <param name="playing">The full paths of the files that play this one: none of them may be played again inside it.</param>
-    static Scenario ParseFile(string path, IReadOnlyList<string> playing)
+    static Scenario ParseFile(string path, IReadOnlyList<string> playing) =>
+        Parse(path, Read(path), [.. playing, Path.GetFullPath(path)]);
+
+    /// <summary>
+    /// The text of a regular file, looked at before it is opened (a FIFO would wait for a writer
+    /// for good) and read no further than the cap (a device may never end).
+    /// </summary>
+    static string Read(string path)
     {
-        if (!File.Exists(path)) throw new ScenarioError(path, 0, "file not found");
-        return Parse(path, File.ReadAllText(path), [.. playing, Path.GetFullPath(path)]);
+        var (kind, size) = PathLookup.Of(path);
+        var refused = kind switch
+        {
+            PathKind.None => "file not found",
+            PathKind.Directory => "a folder, not a scenario file",
+            PathKind.Other => "not a regular file",
+            _ => size > MostBytes ? $"{size} bytes, more than the {MostBytes} a scenario may hold" : null,
+        };
+        if (refused != null) throw new ScenarioError(path, 0, refused);
+        using var reader = new StreamReader(path, Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        var text = new StringBuilder();
+        var chunk = new char[8192];
+        for (int n; (n = reader.Read(chunk, 0, chunk.Length)) > 0;)
+        {
+            // A file that grew since it was looked at is still cut at the cap.
+            if (text.Length + n > MostBytes) throw new ScenarioError(path, 0, $"more than the {MostBytes} bytes a scenario may hold");
+            text.Append(chunk, 0, n);
+        }
+        return text.ToString();
     }
 
     static Scenario Parse(string file, string text, IReadOnlyList<string> playing)
@@ -27,6 +57,8 @@ public static class ScenarioParser
         // The repeats still open, innermost on top; steps go into the innermost.
         var open = new Stack<(int Line, int Times, List<Step> Steps)>();
         var lines = text.Split('\n');
+        double frames = 0;
+        var counted = 0;
         for (var i = 0; i < lines.Length; i++)
         {
             var line = i + 1;
@@ -48,7 +80,8 @@ public static class ScenarioParser
                         Count("end", args, 0);
                         if (open.Count == 0) throw new FormatException("end without repeat");
                         var (at, times, body) = open.Pop();
-                        (open.Count > 0 ? open.Peek().Steps : steps).Add(new RepeatStep(at, times, body));
+                        into = open.Count > 0 ? open.Peek().Steps : steps;
+                        into.Add(new RepeatStep(at, times, body));
                         break;
                     case "play":
                         Count("play", args, 1);
@@ -61,10 +94,33 @@ public static class ScenarioParser
             }
             catch (FormatException ex) { throw new ScenarioError(file, line, ex.Message); }
             catch (ScenarioError ex) { throw new ScenarioError(file, line, ex.Message); }
+            // A step at the top adds its frames to the run's, a repeat once it ends; refused at its own line.
+            if (open.Count == 0 && steps.Count > counted)
+            {
+                counted = steps.Count;
+                frames += FramesOf(steps[^1]);
+                if (frames > MostFrames) throw new ScenarioError(file, steps[^1].Line, "the scenario would play for more than a day of game time");
+            }
         }
         if (open.Count > 0) throw new ScenarioError(file, open.Peek().Line, "repeat without end");
         return new Scenario(file, steps);
     }
+
+    /// <summary>
+    /// Frames a step plays at least, as a bound on the run: each step counts one at least, so
+    /// that a repeat of checks alone is bounded too.
+    /// </summary>
+    static double FramesOf(Step step) => Math.Max(1, step switch
+    {
+        WaitStep s => s.Seconds * 60,
+        FramesStep s => s.Count,
+        DragStep s => s.Moves + 2,
+        ShakeStep s => s.Seconds * 60 + 1,
+        UntilStep s => s.Seconds * 60,
+        RepeatStep s => s.Times * s.Steps.Sum(FramesOf),
+        PlayStep s => s.Scenario.Steps.Sum(FramesOf),
+        _ => 1,
+    });
 
     /// <summary>Reads the file a <c>play</c> step names, relative to the file it is written in.</summary>
     static Scenario Played(string from, string name, IReadOnlyList<string> playing)
@@ -72,8 +128,8 @@ public static class ScenarioParser
         if (name.IndexOfAny(Path.GetInvalidPathChars()) >= 0) throw new FormatException($"play: '{name}' is not a file name");
         var path = Path.Combine(Path.GetDirectoryName(from) ?? "", name);
         if (playing.Contains(Path.GetFullPath(path))) throw new FormatException($"play {name}: a scenario cannot play itself, directly or through others");
-        if (!File.Exists(path)) throw new FormatException($"play {name}: file not found ({path})");
-        return ParseFile(path, playing);
+        try { return ParseFile(path, playing); }
+        catch (ScenarioError ex) when (ex.Line == 0) { throw new FormatException($"play {name}: {ex.Reason} ({path})"); }
     }
 
     static List<Token> Tokenize(string line)

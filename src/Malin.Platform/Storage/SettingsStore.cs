@@ -15,6 +15,7 @@ public sealed class SettingsStore
     readonly Dictionary<string, object> _saved = new(StringComparer.Ordinal);
     readonly string? _path;
     readonly GameLog _log;
+    Dictionary<string, object>? _held;
 
     /// <summary>Test hook: runs after the temporary file is written and before the rename.</summary>
     internal Action? BeforeRename;
@@ -87,11 +88,33 @@ public sealed class SettingsStore
     public IReadOnlyDictionary<string, object> Values => _values;
 
     /// <summary>
+    /// From now until <see cref="Release"/>, changes stay in memory and saves write nothing: what
+    /// plays meanwhile (a demo) leaves the store as it found it.
+    /// </summary>
+    public void Hold()
+    {
+        if (_held != null) throw new InvalidOperationException("the store is already held");
+        _held = new Dictionary<string, object>(_values, StringComparer.Ordinal);
+    }
+
+    public bool IsHeld => _held != null;
+
+    /// <summary>Puts back the values as they were when held; saves write again.</summary>
+    public void Release()
+    {
+        if (_held == null) return;
+        _values.Clear();
+        foreach (var kv in _held) _values[kv.Key] = kv.Value;
+        _held = null;
+    }
+
+    /// <summary>
     /// Writes the store. A failure is logged once while saves keep failing; the values stay in
     /// memory and the next save that works writes them all.
     /// </summary>
     public void Save()
     {
+        if (_held != null) return;
         if (_path != null)
         {
             try { Write(_path); }

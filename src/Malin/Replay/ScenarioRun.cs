@@ -1,4 +1,3 @@
-using System.Numerics;
 using Malin.Platform;
 
 namespace Malin.Replay;
@@ -23,6 +22,7 @@ public sealed class ScenarioRun : IGameEvents
     readonly EventWriter _out;
     readonly Action<string>? _screenshot;
     TargetResolver _targets;
+    readonly InputSteps _input;
     readonly Dictionary<string, object> _saved = new(StringComparer.Ordinal);
     readonly List<string> _logTexts = new();
     readonly List<string> _clips = new();
@@ -49,6 +49,7 @@ public sealed class ScenarioRun : IGameEvents
         _out = output;
         _screenshot = screenshot;
         _targets = new TargetResolver(runtime);
+        _input = new InputSteps(_targets);
         _out.Clock = () => _runtime.Time.UnscaledTime;
         _clock = new ScriptedClock(() => runtime.Time.UnscaledTime);
         foreach (var line in runtime.Log.Lines) OnLog(line);
@@ -105,14 +106,15 @@ public sealed class ScenarioRun : IGameEvents
         _runtime = runtime;
         _http = http;
         _targets = new TargetResolver(runtime);
+        _input.Targets = _targets;
         _clock.Follow(() => runtime.Time.UnscaledTime);
         Listen();
         _runtime.StartScene(FirstScene);
     }
 
-    public InputSample Input { get; } = new();
+    public InputSample Input => _input.Input;
     /// <summary>Pinned fingers, orientation, tilt, shake and focus: what the window's device bar also drives.</summary>
-    public DeviceState Device { get; } = new();
+    public DeviceState Device => _input.Device;
     public long Frames { get; private set; }
     public int Failed { get; private set; }
     /// <summary>Why the scenario stopped early, when it did.</summary>
@@ -191,9 +193,7 @@ public sealed class ScenarioRun : IGameEvents
     void EndFrame()
     {
         _inFrame = false;
-        Input.Wheel = 0;
-        Input.Typed = "";
-        Input.Keys.Clear();
+        _input.EndFrame();
         if (_nextSoundFrom is { } from) { _soundFrom = from; _nextSoundFrom = null; }
     }
 
@@ -259,7 +259,7 @@ public sealed class ScenarioRun : IGameEvents
                 Expect(s.Line, s.Check);
                 break;
             case UntilStep s:
-                for (var left = FramesFor(s.Seconds); left > 0 && !Holds(s.Check); left--) yield return true;
+                for (var left = InputSteps.FramesFor(s.Seconds); left > 0 && !Holds(s.Check); left--) yield return true;
                 // Met, or out of time: the check as an expect would see it now.
                 Expect(s.Line, s.Check);
                 break;
@@ -268,101 +268,14 @@ public sealed class ScenarioRun : IGameEvents
                 _runtime.LoadScene(s.Scene);
                 yield return true;
                 break;
-            case WaitStep s:
-                for (var f = FramesFor(s.Seconds); f > 0; f--) yield return true;
-                break;
-            case FramesStep s:
-                for (var f = s.Count; f > 0; f--) yield return true;
-                break;
-            case PressStep s:
-                Pointer(Point(s.At), true);
-                yield return true;
-                break;
-            case MoveStep s:
-                Input.Pointer = Point(s.To);
-                yield return true;
-                break;
-            case ReleaseStep:
-                Input.PointerDown = false;
-                yield return true;
-                break;
-            case TapStep s:
-                Pointer(Point(s.At), true);
-                yield return true;
-                Input.PointerDown = false;
-                yield return true;
-                break;
-            case ClickStep s:
-                Pointer(Point(s.At), true);
-                yield return true;
-                Input.PointerDown = false;
-                yield return true;
-                break;
-            case DragStep s:
-            {
-                var from = Point(s.From);
-                var to = Point(s.To);
-                Pointer(from, true);
-                yield return true;
-                for (var k = 1; k <= s.Moves; k++)
-                {
-                    Input.Pointer = Vector2.Lerp(from, to, (float)k / s.Moves);
-                    yield return true;
-                }
-                Input.PointerDown = false;
-                yield return true;
-                break;
-            }
-            case TouchStep s:
-                Device.Touch(s.Finger, s.Action != FingerAction.Up, Point(s.At));
-                yield return true;
-                break;
-            case WheelStep s:
-                Input.Wheel = s.Delta;
-                yield return true;
-                break;
-            case TiltStep s:
-                Device.Tilt(s.Acceleration);
-                yield return true;
-                break;
-            case OrientStep s:
-                Device.Orient(s.Orientation);
-                yield return true;
-                break;
-            case ShakeStep s:
-                Device.Shake(s.Seconds);
-                do yield return true;
-                while (Device.Shaking);
-                // One more frame at rest, so the game sees the shake end.
-                yield return true;
-                break;
-            case TypeStep s:
-                Input.Typed = s.Text;
-                yield return true;
-                break;
-            case KeyStep s:
-                Input.Keys.Add(s.Key);
-                yield return true;
-                break;
-            case FocusStep s:
-                Device.Focused = s.Focused;
-                yield return true;
+            case var s when InputSteps.Plays(s):
+                foreach (var frame in _input.Run(s)) yield return frame;
                 break;
             default:
                 throw new ScenarioError(_file, step.Line, $"cannot run {step.GetType().Name}");
         }
     }
 
-    /// <summary>Frames of 1/60 s in that much game time, halves rounded up.</summary>
-    static int FramesFor(double seconds) => (int)Math.Round(seconds * 60, MidpointRounding.AwayFromZero);
-
-    void Pointer(Vector2 at, bool down)
-    {
-        Input.Pointer = at;
-        Input.PointerDown = down;
-    }
-
-    Vector2 Point(Target t) => _targets.ScreenPoint(t);
 
     // ---- checks ----
 
@@ -383,27 +296,13 @@ public sealed class ScenarioRun : IGameEvents
     (bool Ok, string Want, string Got) Check(Check check)
     {
         const string unavailable = "unavailable";
+        if (SceneChecks.Evaluate(check, _runtime, _targets) is { } seen) return seen;
         switch (check)
         {
-            case SceneCheck c:
-                return (_runtime.SceneName == c.Scene, c.Scene, _runtime.SceneName);
             case StoreCheck c:
             {
                 var got = _saved.GetValueOrDefault(c.Key);
                 return (Equals(got, c.Value), StoreText(c.Value), StoreText(got));
-            }
-            case TextCheck c:
-            {
-                var o = _targets.Object(c.At) ?? throw new TargetNotFound(_targets.Describe(c.At));
-                var text = o.Get<UiText>() ?? o.GetInChildren<UiText>();
-                var want = FieldValues.Quote(c.Text);
-                if (text == null) return (false, want, $"no text on {o.Name}");
-                return (text.Text == c.Text, want, FieldValues.Quote(text.Text));
-            }
-            case ActiveCheck c:
-            {
-                var active = _targets.Object(c.At) is { ActiveInHierarchy: true, IsAlive: true };
-                return (active == c.Active, Flag(c.Active), Flag(active));
             }
             case VerdictCheck c:
             {
@@ -432,18 +331,10 @@ public sealed class ScenarioRun : IGameEvents
                 var found = _logTexts.Exists(t => t.Contains(c.Text, StringComparison.Ordinal));
                 return (found, FieldValues.Quote(c.Text), found ? FieldValues.Quote(c.Text) : "no such line");
             }
-            case FieldCheck c:
-            {
-                var got = _targets.FieldValue(c.Field, out var found);
-                if (!found) throw new TargetNotFound(_targets.Missing(c.Field));
-                return (FieldValues.Matches(c.Value, got), FieldValues.Show(c.Value), FieldValues.Show(got));
-            }
             default:
                 return (false, check.ToString(), unavailable);
         }
     }
-
-    static string Flag(bool b) => b ? "true" : "false";
 
     static string StoreText(object? v) => v switch
     {

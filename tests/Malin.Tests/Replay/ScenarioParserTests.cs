@@ -142,6 +142,13 @@ public sealed class ScenarioParserTests
     [InlineData("until complete in 2", 1, "within SECONDS")]
     [InlineData("until complete within -1", 1, "cannot be negative")]
     [InlineData("until verdict maybe within 1", 1, "until verdict takes right, wrong or none")]
+    [InlineData("frames 2147483647", 1, "more than a day")]
+    [InlineData("wait 86400.5", 1, "more than a day")]
+    [InlineData("until complete within 100000", 1, "more than a day")]
+    [InlineData("frames 1\nwait 50000\ntap 1,1\nwait 50000", 4, "more than a day")]
+    [InlineData("frames 1\nrepeat 100000\nwait 1\nend", 2, "more than a day")]
+    [InlineData("repeat 2147483647\nrepeat 2147483647\nend\nend", 1, "more than a day")]
+    [InlineData("repeat 6000000\nexpect complete\nend", 1, "more than a day")]
     public void Bad_lines_name_the_file_and_line(string text, int line, string reason)
     {
         var ex = Assert.Throws<ScenarioError>(() => ScenarioParser.Parse("bad.scn", text));
@@ -173,6 +180,32 @@ public sealed class ScenarioParserTests
         folder.Write("broken.scn", "frames 1\n\njump");
         var ex = Assert.Throws<ScenarioError>(() => ScenarioParser.ParseFile(folder.Write("main.scn", text)));
         Assert.Equal(error, folder.Relative(ex.Message));
+    }
+
+    [Fact]
+    public void A_day_of_game_time_is_still_a_run()
+    {
+        Assert.Single(ScenarioParser.Parse("long.scn", "wait 86400").Steps);
+    }
+
+    [Theory]
+    [InlineData("folder", "a folder, not a scenario file")]
+    [InlineData("fifo", "not a regular file")]
+    [InlineData("/dev/zero", "not a regular file")]
+    [InlineData("big.scn", "1048577 bytes, more than the 1048576 a scenario may hold")]
+    public void Only_a_regular_file_of_a_sane_size_is_read(string name, string reason)
+    {
+        using var folder = new ScenarioFolder();
+        Directory.CreateDirectory(Path.Combine(folder.Dir, "folder"));
+        using (var big = File.Create(Path.Combine(folder.Dir, "big.scn"))) big.SetLength(ScenarioParser.MostBytes + 1);
+        if (OperatingSystem.IsLinux()) System.Diagnostics.Process.Start("mkfifo", Path.Combine(folder.Dir, "fifo")).WaitForExit();
+        else if (name is "fifo" or "/dev/zero") return;
+        var path = Path.Combine(folder.Dir, name);
+        var ex = Assert.Throws<ScenarioError>(() => ScenarioParser.ParseFile(path));
+        Assert.Equal($"{path}:0: {reason}", ex.Message);
+        // Played from another file, it names the line that plays it.
+        var played = Assert.Throws<ScenarioError>(() => ScenarioParser.ParseFile(folder.Write("main.scn", $"frames 1\nplay {path}")));
+        Assert.StartsWith($"{folder.Dir}/main.scn:2: play {path}: {reason}", played.Message);
     }
 
     [Fact]

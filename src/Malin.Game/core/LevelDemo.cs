@@ -1,0 +1,177 @@
+using Malin.Platform;
+using Malin.Replay;
+
+namespace Malin.Game;
+
+/// <summary>
+/// The level's own solution played on the screen in the player's place: the level starts again
+/// from its first frame as its run did, the solution's input steps play at their own pace, and
+/// Escape or a press on the skip control stops it. Nothing it does is kept: the store is held
+/// while it plays and let go at the end, when the level starts again unsolved.
+/// </summary>
+public sealed class LevelDemo : IInputTakeover
+{
+    /// <summary>How long the end of the demo stays on the screen before the level is handed back.</summary>
+    public const float LingerSeconds = 1f;
+
+    readonly Runtime _runtime;
+    readonly InputSteps _steps;
+    readonly IEnumerator<bool> _frames;
+    bool _playerWasDown;
+    string _verdict = "none";
+
+    LevelDemo(Runtime runtime, IReadOnlyList<Step> steps)
+    {
+        _runtime = runtime;
+        _steps = new InputSteps(new TargetResolver(runtime));
+        _frames = Frames(steps).GetEnumerator();
+        runtime.Events.Listen<Verdict>(OnVerdict);
+        runtime.Events.Listen<LevelStarted>(OnLevelStarted);
+    }
+
+    /// <summary>The demo playing in this runtime, if any.</summary>
+    public static LevelDemo? Playing(Runtime runtime) => runtime.Takeover as LevelDemo;
+
+    public DeviceState Device => _steps.Device;
+    /// <summary>The pointer of the frame being played: where the finger is drawn.</summary>
+    public InputSample Input => _steps.Input;
+
+    public string? Caption => Move(_steps.Device) switch
+    {
+        "showMeShake" => "Show me: shaking the phone",
+        "showMeAway" => "Show me: left the app",
+        "showMeUpsideDown" => "Show me: phone upside down",
+        "showMeFlat" => "Show me: phone lying flat",
+        "showMeSideways" => "Show me: phone on its side",
+        _ => null,
+    };
+
+    /// <summary>The row of <see cref="Words"/> saying what the demo does with the phone now; null while it only touches.</summary>
+    public static string? Move(DeviceState device) =>
+        !device.Focused ? "showMeAway"
+        : device.Shaking ? "showMeShake"
+        : device.Orientation switch
+        {
+            DeviceOrientation.PortraitUpsideDown => "showMeUpsideDown",
+            DeviceOrientation.FaceUp or DeviceOrientation.FaceDown => "showMeFlat",
+            DeviceOrientation.LandscapeLeft or DeviceOrientation.LandscapeRight => "showMeSideways",
+            _ => null,
+        };
+
+    /// <summary>
+    /// The steps of a level's solution from its first frame: what sets the level up (stored keys,
+    /// clocks, the scene load) is left out, and so are checks. Null when the content has none
+    /// that reads.
+    /// </summary>
+    public static IReadOnlyList<Step>? Read(Runtime runtime, int level)
+    {
+        if (runtime.Content.SolutionFile($"level-{level + 1:00}") is not { } file) return null;
+        Scenario scenario;
+        try { scenario = ScenarioParser.ParseFile(file); }
+        catch (ScenarioError ex)
+        {
+            runtime.Log.Error($"no demo of level {level + 1}: {ex.Message}");
+            return null;
+        }
+        var steps = scenario.Unrolled().Select(s => s.Step).ToList();
+        var first = steps.FindIndex(s => s is not (StoreStep or UnstoreStep or ClockStep or LocalClockStep or LoadStep));
+        return first < 0 ? [] : steps[first..].Where(s => InputSteps.Plays(s) || s is UntilStep).ToList();
+    }
+
+    /// <summary>Starts the level again as its run did and plays the steps over it; the player's input waits.</summary>
+    public static void Start(Runtime runtime, IReadOnlyList<Step> steps)
+    {
+        var store = runtime.Store;
+        store.Hold();
+        LevelRun.Of(runtime).Again(store);
+        runtime.Takeover = new LevelDemo(runtime, steps);
+        runtime.LoadScene("GamePlay");
+    }
+
+    public void Take(InputSample sample)
+    {
+        var down = sample.PointerDown;
+        var pressed = down && !_playerWasDown;
+        _playerWasDown = down;
+        var focused = sample.Focused;
+        if (sample.Keys.Contains(Key.Escape) || (pressed && ShowMe.Instance?.IsSkip(sample.Pointer) == true))
+        {
+            Stop();
+            sample.Keys.Clear();
+            sample.PointerDown = false;
+            return;
+        }
+        // Away from the window the game stands still, and so does the demo.
+        if (focused && !_frames.MoveNext())
+        {
+            Stop();
+            sample.PointerDown = false;
+            return;
+        }
+        _steps.Device.Apply(_steps.Input);
+        _steps.Input.CopyTo(sample);
+        sample.Focused &= focused;
+        _steps.EndFrame();
+    }
+
+    /// <summary>The level handed back: the store as it was before the demo, the level started again as its run did.</summary>
+    public void Stop()
+    {
+        if (_runtime.Takeover != this) return;
+        _runtime.Takeover = null;
+        _runtime.Events.StopListening<Verdict>(OnVerdict);
+        _runtime.Events.StopListening<LevelStarted>(OnLevelStarted);
+        var store = _runtime.Store;
+        store.Release();
+        LevelRun.Of(_runtime).Again(store);
+        store.Save();
+        _runtime.LoadScene("GamePlay");
+    }
+
+    IEnumerable<bool> Frames(IReadOnlyList<Step> steps)
+    {
+        foreach (var step in steps)
+        {
+            if (step is UntilStep until)
+            {
+                for (var left = InputSteps.FramesFor(until.Seconds); left > 0 && !Holds(until.Check); left--) yield return true;
+                continue;
+            }
+            IEnumerator<bool> frames;
+            try { frames = _steps.Run(step).GetEnumerator(); }
+            catch (TargetNotFound) { continue; }
+            while (true)
+            {
+                // A target that is not there (the level went another way) skips its step.
+                try { if (!frames.MoveNext()) break; }
+                catch (TargetNotFound) { break; }
+                yield return true;
+            }
+        }
+        // Every finger up, and the end shown a moment.
+        _steps.Input.PointerDown = false;
+        _steps.Device.UnpinAll();
+        for (var f = InputSteps.FramesFor(LingerSeconds); f > 0; f--) yield return true;
+    }
+
+    bool Holds(Check check)
+    {
+        try
+        {
+            return check switch
+            {
+                VerdictCheck c => c.Verdict == _verdict,
+                CompleteCheck => UiControllers.Instance?._panelCompleteLv is { ActiveInHierarchy: true },
+                _ => SceneChecks.Evaluate(check, _runtime, _steps.Targets)?.Ok ?? true,
+            };
+        }
+        catch (TargetNotFound) { return false; }
+    }
+
+    void OnVerdict(Verdict v)
+    {
+        if (v.Counted) _verdict = v.Right ? "right" : "wrong";
+    }
+
+    void OnLevelStarted(LevelStarted e) => _verdict = "none";
+}
