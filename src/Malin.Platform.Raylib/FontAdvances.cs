@@ -28,6 +28,9 @@ sealed class FontAdvances : IGlyphWidths
 
     public float Advance(int codepoint) => _advance.TryGetValue(codepoint, out var a) ? a : _fallback;
 
+    /// <summary>Whether the font draws this letter, rather than the stand-in every missing one gets.</summary>
+    public bool Has(int codepoint) => _advance.ContainsKey(codepoint);
+
     static int Table(byte[] data, string tag)
     {
         var count = BinaryPrimitives.ReadUInt16BigEndian(data.AsSpan(4));

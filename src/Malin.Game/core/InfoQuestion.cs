@@ -19,6 +19,14 @@ public sealed class InfoQuestion
     /// <summary>The tip in a language, French where a text is missing.</summary>
     public string Tips(int language) => Pick(language, _strTips, _strTips2, _strTips3);
 
+    /// <summary>The question and tip as written in a language, empty where the bank has none.</summary>
+    public (string Question, string Tips) Written(int language) => language switch
+    {
+        1 => (_strQuestion2, _strTips2),
+        2 => (_strQuestion3, _strTips3),
+        _ => (_strQuestion, _strTips),
+    };
+
     static string Pick(int language, string fr, string tr, string en) => language switch
     {
         1 when tr.Length > 0 => tr,

@@ -5,12 +5,17 @@ using Malin.Platform;
 namespace Malin.Game;
 
 /// <summary>
-/// The question bank against the level files: each level has its question, and once every level
-/// exists, each question has its level.
+/// The question bank against the level files: each level has its question and tip in every
+/// language, and once every level exists, each question has its level.
 /// </summary>
 static class QuestionBankCheck
 {
-    sealed record Entry(int Id, int Line);
+    sealed record Entry(InfoQuestion Record, int Line)
+    {
+        public int Id => Record._id;
+    }
+
+    static readonly string[] Fields = ["_strQuestion", "_strTips", "_strQuestion2", "_strTips2", "_strQuestion3", "_strTips3"];
 
     public static void Run(ContentFileContext ctx, string resource)
     {
@@ -20,14 +25,29 @@ static class QuestionBankCheck
         var entries = Read(ctx, resource, report: level == 0);
         if (level != 0)
         {
-            if (!entries.Exists(e => e.Id == level))
+            if (entries.Find(e => e.Id == level) is not { } entry)
                 ctx.Error(1, $"level {level} has no question in the bank {resource} (no record with _id {level})");
+            else if (Missing(entry.Record) is { Count: > 0 } missing)
+                ctx.ResourceError(resource, entry.Line, $"question {level} has no {string.Join(", ", missing)}: each level needs its question and tip in French, Turkish and English");
             return;
         }
         if (!LevelFiles.AllExist(ctx)) return;
         foreach (var e in entries)
             if (e.Id < 1 || e.Id > LevelFiles.Count)
                 ctx.ResourceError(resource, e.Line, $"question {e.Id} is for no level: the levels are 1 to {LevelFiles.Count}");
+    }
+
+    // The texts a record leaves empty, by field name.
+    static List<string> Missing(InfoQuestion q)
+    {
+        var missing = new List<string>();
+        for (var language = 0; language < 3; language++)
+        {
+            var (question, tips) = q.Written(language);
+            if (string.IsNullOrWhiteSpace(question)) missing.Add(Fields[2 * language]);
+            if (string.IsNullOrWhiteSpace(tips)) missing.Add(Fields[2 * language + 1]);
+        }
+        return missing;
     }
 
     // The records as the play scene reads them, each with the line it starts at; a bank that cannot be read holds none.
@@ -48,7 +68,7 @@ static class QuestionBankCheck
         var lines = RecordLines(text);
         var entries = new List<Entry>();
         for (var i = 0; i < records.Count; i++)
-            if (records[i] is { } q) entries.Add(new Entry(q._id, i < lines.Count ? lines[i] : 1));
+            if (records[i] is { } q) entries.Add(new Entry(q, i < lines.Count ? lines[i] : 1));
         return entries;
     }
 

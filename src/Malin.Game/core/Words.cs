@@ -51,7 +51,7 @@ public static class Words
         ["dailyWait"] = ["Revenez dans {0} pour votre prochaine récompense", "Sonraki ödülünüz için {0} sonra gelin", "Come back in {0} for your next reward"],
         ["dailyGot"] = ["Vous avez {0}\u00A0{1}\u00A0!", "{0} {1} kazandınız!", "You got {0} {1}!"],
         ["dailyGotOne"] = ["Vous avez {0}\u00A0!", "{0} kazandınız!", "You got {0}!"],
-        ["timedReady"] = ["Récompense prête\u00A0!", "Ödül hazır!", "Reward Ready!"],
+        ["timedReady"] = ["C'est prêt\u00A0!", "Ödül hazır!", "Reward Ready!"],
         ["timedGot"] = ["Vous recevez {0}\u00A0{1}\u00A0!", "{0} {1} aldınız!", "You got {0} {1}!"],
         ["timedGotOne"] = ["Vous recevez {0}\u00A0!", "{0} aldınız!", "You got {0}!"],
         ["days"] = ["{0:D2} jours", "{0:D2} gün", "{0:D2} days"],

@@ -33,12 +33,20 @@ public sealed class CommandLine
     readonly Option<string> _galleryLevels = new("--levels") { Description = "Only these levels, as 41,43,45-48 (default: every level)", HelpName = "LIST" };
     readonly Option<string> _worldClock = WorldClockOption();
     readonly Option<string> _locale = new("--locale") { Description = "The locale, such as tr_TR.UTF-8, whose language a fresh store starts in (default: for the game, the system's LC_ALL, LC_MESSAGES or LANG; for replays none, so French)", HelpName = "LOCALE" };
+    readonly Option<string> _galleryLanguage = LanguageOption();
     readonly Option<string> _record = new("--record") { Description = "Write the session as a scenario that replays it (with a throwaway store unless --data is given)", HelpName = "FILE" };
 
     static Option<string> WorldClockOption()
     {
         var o = new Option<string>("--world-clock") { Description = "Address of the world-clock service the rewards go by, kept for the next starts (default: none, this computer's clock)", HelpName = "URL" };
         o.Validators.Add(r => { if (!Malin.Game.WorldClockAddress.IsValid(r.GetValueOrDefault<string>())) r.AddError("--world-clock takes an absolute http or https address"); });
+        return o;
+    }
+
+    static Option<string> LanguageOption()
+    {
+        var o = new Option<string>("--language") { Description = "The language the levels are pictured in: fr, tr or en (default fr)", HelpName = "CODE" };
+        o.Validators.Add(r => { if (r.GetValueOrDefault<string>() is { } code && !Tools.Gallery.Codes.Contains(code)) r.AddError("--language takes fr, tr or en"); });
         return o;
     }
 
@@ -112,6 +120,7 @@ public sealed class CommandLine
         gallery.Options.Add(_content);
         gallery.Options.Add(_scenarios);
         gallery.Options.Add(_galleryLevels);
+        gallery.Options.Add(_galleryLanguage);
         gallery.SetAction(Gallery);
         root.Subcommands.Add(gallery);
         return root;
@@ -206,7 +215,8 @@ public sealed class CommandLine
         {
             var (content, opened) = GameSetup.OpenWindow(l => GameSetup.LoadContent(contentDir, l), new WindowOptions(Paced: false), log);
             using var window = opened;
-            var missing = new Tools.Gallery(window, content, scenarios, log).Write(dir, levels, _out);
+            var language = Array.IndexOf(Tools.Gallery.Codes, p.GetValue(_galleryLanguage) ?? "fr");
+            var missing = new Tools.Gallery(window, content, scenarios, log) { Language = language }.Write(dir, levels, _out);
             foreach (var m in missing) _err.WriteLine(m);
             _out.WriteLine($"{levels.Count} levels pictured in {Path.Combine(dir, "index.html")}");
             return 0;

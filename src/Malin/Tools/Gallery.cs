@@ -14,10 +14,17 @@ namespace Malin.Tools;
 /// wrong try (a moment after the first reaction to its wrong-try scenario: a wrong verdict, a
 /// sound, a shake of the head or a wobble, named under the picture, and never a win) and its
 /// solved frame (0.4 s after its solution's right verdict), and a page that shows them all,
-/// index.html. The tries come from the levels' scenarios, level-NN.scenario and level-NN-wrong.scenario.
+/// index.html, with each level's question and tip in every language. The tries come from the
+/// levels' scenarios, level-NN.scenario and level-NN-wrong.scenario.
 /// </summary>
 public sealed partial class Gallery(WindowHost window, IContent content, string scenarios, GameLog log)
 {
+    /// <summary>The language the levels are pictured in ("KeyLanguage": French, Turkish or English).</summary>
+    public int Language { get; init; } = Words.French;
+
+    /// <summary>The languages' codes, in the order of "KeyLanguage", for the command line and the page.</summary>
+    public static readonly string[] Codes = ["fr", "tr", "en"];
+
     /// <summary>The four pictures of a level, by the name of their file's end.</summary>
     public static readonly (string Name, string Title)[] Shots =
         [("start", "first frame"), ("tip", "tip"), ("wrong", "wrong try"), ("solved", "solved")];
@@ -53,7 +60,7 @@ public sealed partial class Gallery(WindowHost window, IContent content, string 
             Shoot(dir, level, "wrong", ScenarioText(level, "-wrong"), Moment.Wrong, missing);
             Shoot(dir, level, "solved", ScenarioText(level, ""), Moment.Right, missing);
         }
-        File.WriteAllText(Path.Combine(dir, "index.html"), Page(dir, levels, _reactions));
+        File.WriteAllText(Path.Combine(dir, "index.html"), Page(dir, levels, _reactions, Bank(), Language));
         foreach (var (shot, _) in Shots) ContactSheet.Write(dir, levels, shot, PictureName);
         return missing;
     }
@@ -99,6 +106,7 @@ public sealed partial class Gallery(WindowHost window, IContent content, string 
         {
             var http = new ScriptedHttp();
             var runtime = GameSetup.InWindow(window, content, data, http, 0, log);
+            runtime.Store.SetInt(KeySave.KeyLanguage, Language);
             var probe = new GameProbe();
             var run = new ScenarioRun(scenario, runtime, http, probe, new EventWriter(TextWriter.Null, quiet: true));
             var input = new Watch(new ReplayCommand.ScenarioInput(run), runtime, moment, () => window.SaveScreenshot(png));
@@ -207,27 +215,45 @@ public sealed partial class Gallery(WindowHost window, IContent content, string 
 
     static string PictureName(int level, string shot) => $"level-{level:00}-{shot}.png";
 
-    static string Page(string dir, IReadOnlyList<int> levels, IReadOnlyDictionary<int, string> reactions)
+    // The question bank's records by level; none when it cannot be read (the content check says why).
+    Dictionary<int, InfoQuestion> Bank()
+    {
+        var bank = new Dictionary<int, InfoQuestion>();
+        try
+        {
+            var list = content.ReadText("InfoQuestion") is { } text ? System.Text.Json.JsonSerializer.Deserialize<ListInfoQuestion>(text) : null;
+            foreach (var q in list?.InfoQuestions ?? [])
+                if (q != null) bank.TryAdd(q._id, q);
+        }
+        catch (System.Text.Json.JsonException) { }
+        return bank;
+    }
+
+    static string Page(string dir, IReadOnlyList<int> levels, IReadOnlyDictionary<int, string> reactions, IReadOnlyDictionary<int, InfoQuestion> bank, int language)
     {
         var html = new StringBuilder();
         html.Append("""
             <!DOCTYPE html>
-            <html lang="fr"><head><meta charset="utf-8"><title>Malin: every level</title>
+            <html lang="LANG"><head><meta charset="utf-8"><title>Malin: every level</title>
             <style>
             body { font-family: sans-serif; background: #2B2D42; color: #FFF8E7; margin: 16px; }
             .level { display: inline-block; vertical-align: top; margin: 0 18px 22px 0; background: #3A3D58; border-radius: 12px; padding: 8px; }
             .level h2 { margin: 0 0 6px 4px; font-size: 18px; }
             figure { display: inline-block; margin: 0 4px; text-align: center; font-size: 12px; }
             img { width: 135px; height: 240px; border-radius: 6px; display: block; background: #000; }
+            .words { display: inline-block; vertical-align: top; width: 300px; margin: 0 4px; font-size: 13px; }
+            .words p { margin: 0 0 8px 0; }
+            .words b { color: #FFD166; }
+            .none-said { color: #EF476F; }
             .none { width: 135px; height: 240px; border: 1px dashed #888; border-radius: 6px; display: flex; align-items: center; justify-content: center; color: #aaa; }
             </style></head><body>
             <h1>Malin: every level</h1>
 
-            """);
+            """.Replace("LANG", Codes[language], StringComparison.Ordinal));
         html.Append(CultureInfo.InvariantCulture, $"<p>{levels.Count} levels: first frame, tip, a wrong try and the solved frame of each. Click a picture to see it full size.</p>\n");
         foreach (var level in levels)
         {
-            html.Append(CultureInfo.InvariantCulture, $"<div class=\"level\" id=\"level-{level}\"><h2>Niveau {level}</h2>");
+            html.Append(CultureInfo.InvariantCulture, $"<div class=\"level\" id=\"level-{level}\"><h2>Level {level}</h2>");
             foreach (var (shot, title) in Shots)
             {
                 var name = PictureName(level, shot);
@@ -237,11 +263,20 @@ public sealed partial class Gallery(WindowHost window, IContent content, string 
                 var caption = shot == "wrong" && reactions.TryGetValue(level, out var reaction) ? $"{title}: {reaction}" : title;
                 html.Append(CultureInfo.InvariantCulture, $"<figure>{picture}<figcaption>{WebUtility.HtmlEncode(caption)}</figcaption></figure>");
             }
+            html.Append("<div class=\"words\">");
+            for (var l = 0; l < Codes.Length; l++)
+            {
+                var (question, tip) = bank.GetValueOrDefault(level)?.Written(l) ?? ("", "");
+                html.Append(CultureInfo.InvariantCulture, $"<p lang=\"{Codes[l]}\"><b>{Codes[l]}</b> {Said(question)}<br><i>{Said(tip)}</i></p>");
+            }
+            html.Append("</div>");
             html.Append("</div>\n");
         }
         html.Append("</body></html>\n");
         return html.ToString();
     }
+
+    static string Said(string text) => text.Length > 0 ? WebUtility.HtmlEncode(text) : "<span class=\"none-said\">(none)</span>";
 
     [GeneratedRegex(@"^level-([0-9]+)\.template$")]
     private static partial Regex LevelFile();

@@ -8,7 +8,7 @@ using Xunit;
 namespace Malin.Tests.Content;
 
 /// <summary>
-/// Every question and tip of the bank, in both languages, laid out with the shipped font's own
+/// Every question and tip of the bank, in the three languages, laid out with the shipped font's own
 /// advances in the play screen's text boxes: it fits at no less than nine tenths of its drawn
 /// size, without a word broken or a short word left alone on the last line.
 /// </summary>
@@ -18,7 +18,7 @@ public sealed class TextFitTests
     const float Margin = 40;
 
     [Fact]
-    public void Every_question_and_tip_fits_its_card_in_both_languages()
+    public void Every_question_and_tip_fits_its_card_in_every_language()
     {
         var game = new GameKit("GamePlay");
         var ui = game.Service<UiControllers>();
@@ -37,7 +37,8 @@ public sealed class TextFitTests
         foreach (var entry in bank.RootElement.GetProperty("InfoQuestions").EnumerateArray())
         {
             var id = entry.GetProperty("_id").GetInt32();
-            foreach (var (field, box) in new[] { ("_strQuestion", ui.txt_Question!), ("_strQuestion2", ui.txt_Question!), ("_strTips", ui.txt_Tips!), ("_strTips2", ui.txt_Tips!) })
+            foreach (var (field, box) in new[] { ("_strQuestion", ui.txt_Question!), ("_strQuestion2", ui.txt_Question!), ("_strQuestion3", ui.txt_Question!),
+                         ("_strTips", ui.txt_Tips!), ("_strTips2", ui.txt_Tips!), ("_strTips3", ui.txt_Tips!) })
             {
                 if (!entry.TryGetProperty(field, out var value) || value.GetString() is not { Length: > 0 } text) continue;
                 Assert.True(box.Bold);
@@ -49,5 +50,22 @@ public sealed class TextFitTests
             }
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
+    public void Every_letter_of_every_text_is_baked_and_drawn_by_the_font()
+    {
+        var widths = FontAdvances.Read(Path.Combine(FontCache.DefaultFolder, "OpenSans-Bold.ttf"));
+        var baked = Glyphs.Codepoints.ToHashSet();
+        var bank = JsonSerializer.Deserialize<ListInfoQuestion>(File.ReadAllText(Path.Combine(ContentTestKit.ShippedContent, "resources", "InfoQuestion.json")))!;
+        var texts = bank.InfoQuestions.SelectMany(q => Enumerable.Range(0, 3).SelectMany(l => new[] { (q._id, q.Written(l).Question), (q._id, q.Written(l).Tips) }))
+            .Select(t => ($"question {t._id}", t.Item2))
+            .Concat(Words.Ids.SelectMany(id => Enumerable.Range(0, 3).Select(l => ($"words {id}", Words.Of(l, id)))));
+        var faults = new List<string>();
+        foreach (var (what, text) in texts)
+            foreach (var rune in text.EnumerateRunes())
+                if (!baked.Contains(rune.Value) || !widths.Has(rune.Value))
+                    faults.Add($"{what}: '{rune}' (U+{rune.Value:X4}) {(baked.Contains(rune.Value) ? "is not in the font" : "is not baked")}");
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct()));
     }
 }

@@ -9,9 +9,11 @@ public sealed class LevelFileRuleTests
     const string Play = "object Game\n  GameControllers\n  FileControl\n  UiControllers\n    Sound [@Game, @Game]\n    Music [@Game, @Game]";
     const string Five = "object Level\n  LevelScript_5\n    _square @Level";
 
+    const string Texts = "\"_strQuestion\": \"?\", \"_strTips\": \"!\", \"_strQuestion2\": \"?\", \"_strTips2\": \"!\", \"_strQuestion3\": \"?\", \"_strTips3\": \"!\"";
+
     // One record a line: the n-th record stands on line 2 + n.
-    static string Bank(IEnumerable<int> ids) =>
-        "{\n  \"InfoQuestions\": [\n" + string.Join(",\n", ids.Select(id => $"    {{\"_id\": {id}, \"_strQuestion\": \"?\"}}")) + "\n  ]\n}";
+    static string Bank(IEnumerable<int> ids, string texts = Texts) =>
+        "{\n  \"InfoQuestions\": [\n" + string.Join(",\n", ids.Select(id => $"    {{\"_id\": {id}, {texts}}}")) + "\n  ]\n}";
 
     static string Bank(params int[] ids) => Bank((IEnumerable<int>)ids);
 
@@ -28,6 +30,8 @@ public sealed class LevelFileRuleTests
             ["levels/level-8.template:3: level 8 is built on LevelScript_5, the rule of level 5"] },
         { "no question for the level", [Level(5, Five), ("resources/InfoQuestion.json", Bank(4, 6))],
             ["levels/level-5.template:1: level 5 has no question in the bank InfoQuestion (no record with _id 5)"] },
+        { "a question without its tip, nor its English", [Level(5, Five), ("resources/InfoQuestion.json", Bank([5], "\"_strQuestion\": \"?\", \"_strQuestion2\": \"?\", \"_strTips2\": \"!\", \"_strTips3\": \" \""))],
+            ["resources/InfoQuestion.json:3: question 5 has no _strTips, _strQuestion3, _strTips3: each level needs its question and tip in French, Turkish and English"] },
         { "no bank at all", [Level(5, Five)],
             ["levels/level-5.template:1: level 5 has no question in the bank InfoQuestion (no record with _id 5)"] },
         { "a bank the play scene cannot read", [Level(5, Five), ("resources/InfoQuestion.json", "{\"InfoQuestions\": [\n  {\"_id\": \"five\"}\n]}")],

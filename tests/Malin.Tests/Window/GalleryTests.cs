@@ -78,10 +78,35 @@ public sealed class GalleryTests(WindowFixture fixture) : IDisposable
     public void A_list_of_levels_picks_those_there_are(string list, int[]? picked) =>
         Assert.Equal(picked, Gallery.Pick(list, [.. Enumerable.Range(1, 80)]));
 
-    static int Differing(SKBitmap a, SKBitmap b)
+    [Fact]
+    public void The_levels_are_pictured_in_the_language_asked_and_the_page_gives_every_language()
+    {
+        var content = GameSetup.LoadContent(Repo.Content, new GameLog());
+        var bank = System.Text.Json.JsonSerializer.Deserialize<Malin.Game.ListInfoQuestion>(content.ReadText("InfoQuestion")!)!.InfoQuestions.First(q => q._id == 1);
+        var pictures = new List<SKBitmap>();
+        foreach (var language in new[] { Malin.Game.Words.French, Malin.Game.Words.English })
+        {
+            var dir = Path.Combine(_dir, Gallery.Codes[language]);
+            new Gallery(fixture.Window, content, Repo.Solutions, fixture.Log) { Language = language }.Write(dir, [1], TextWriter.Null);
+            pictures.Add(SKBitmap.Decode(Path.Combine(dir, "level-01-start.png")));
+            var page = File.ReadAllText(Path.Combine(dir, "index.html"));
+            Assert.Contains($"<html lang=\"{Gallery.Codes[language]}\">", page);
+            for (var l = 0; l < 3; l++)
+            {
+                var (question, tip) = bank.Written(l);
+                Assert.Contains(System.Net.WebUtility.HtmlEncode(question), page);
+                Assert.Contains(System.Net.WebUtility.HtmlEncode(tip), page);
+            }
+        }
+        // "Niveau:1" and "Level:1" on the top bar, the question card below it: the same level in two languages.
+        Assert.True(Differing(pictures[0], pictures[1], top: 520) > 200, "the English picture shows the French texts");
+        foreach (var p in pictures) p.Dispose();
+    }
+
+    static int Differing(SKBitmap a, SKBitmap b, int top = int.MaxValue)
     {
         var n = 0;
-        for (var y = 0; y < a.Height; y += 4)
+        for (var y = 0; y < Math.Min(a.Height, top); y += 4)
             for (var x = 0; x < a.Width; x += 4)
                 if (a.GetPixel(x, y) != b.GetPixel(x, y)) n++;
         return n;
