@@ -17,8 +17,13 @@ public sealed class GalleryTests(WindowFixture fixture) : IDisposable
     [Fact]
     public void Each_level_gets_its_four_pictures_on_the_page_and_a_missing_try_is_said()
     {
+        // Level 37 without its wrong try, to see a missing one said.
+        var scenarios = Path.Combine(_dir, "scenarios");
+        Directory.CreateDirectory(scenarios);
+        foreach (var name in new[] { "level-01.scenario", "level-01-wrong.scenario", "level-37.scenario" })
+            File.Copy(Path.Combine(Repo.Solutions, name), Path.Combine(scenarios, name));
         var content = GameSetup.LoadContent(Repo.Content, new GameLog());
-        var gallery = new Gallery(fixture.Window, content, Repo.Solutions, fixture.Log);
+        var gallery = new Gallery(fixture.Window, content, scenarios, fixture.Log);
 
         var missing = gallery.Write(_dir, [1, 37], TextWriter.Null);
 
