@@ -9,7 +9,7 @@ namespace Malin.Game;
 /// </summary>
 public sealed class PressSwell : Behaviour
 {
-    /// <summary>The object's size at rest, and how much bigger a full hold makes it.</summary>
+    /// <summary>The object's size at rest, and how much bigger a full hold makes it (below 0, smaller: a button pushed in).</summary>
     public float rest = 1f;
     public float swell = 0.12f;
     /// <summary>Seconds of holding to swell fully.</summary>

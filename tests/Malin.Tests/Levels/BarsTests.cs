@@ -34,7 +34,6 @@ public sealed class BarsTests
         [35] = "Level35/Boat, pinched up in level-35-wrong.scenario, dips over the bottom bar",
         [40] = "Level40/Rabbit/Look walks 27 px off the screen's left side in level-40.scenario",
         [44] = "Level44/Blind, dragged in level-44.scenario, goes over the bottom bar",
-        [78] = "Level78/Torch goes 87 px off the screen's right side in level-78-wrong.scenario",
     };
 
     public static TheoryData<int> Levels() => new(LevelPress.In(Repo.Content));
