@@ -352,6 +352,7 @@ public sealed partial class ContentLibrary : IContent
             var built = BuildTemplate(name, scratch, errors)!;
             if (withRules) RunRules(file, null, name, built.Builder, errors);
         }
+        if (withRules) CheckSolutions(scratch, errors);
         var seen = new HashSet<ContentError>();
         var unique = new List<ContentError>();
         foreach (var e in errors)
