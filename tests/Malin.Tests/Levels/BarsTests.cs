@@ -31,9 +31,7 @@ public sealed class BarsTests
     /// </summary>
     static readonly Dictionary<int, string> NotYet = new()
     {
-        [35] = "Level35/Boat, pinched up in level-35-wrong.scenario, dips over the bottom bar",
-        [40] = "Level40/Rabbit/Look walks 27 px off the screen's left side in level-40.scenario",
-        [44] = "Level44/Blind, dragged in level-44.scenario, goes over the bottom bar",
+        [40] = "Level40/Rabbit/Look is pushed 27 px off the screen's left side by the bridge that follows the question card down, in level-40.scenario",
     };
 
     public static TheoryData<int> Levels() => new(LevelPress.In(Repo.Content));
