@@ -37,7 +37,7 @@ public static class Words
     {
         // the play screen
         ["level"] = ["Niveau:", "Seviye:", "Level:"],
-        ["noKeys"] = ["Plus de clé : gagnez-en chaque jour.", "Anahtarınız kalmadı: her gün yenisini kazanın.", "No keys left: earn one every day."],
+        ["noKeys"] = ["Plus de clé : gagnez-en chaque jour.", "Anahtar kalmadı: her gün yenisini kazanın.", "No keys left: earn one every day."],
 
         // the menu and settings
         ["music"] = ["Musique", "Müzik", "Music"],

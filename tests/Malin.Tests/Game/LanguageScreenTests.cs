@@ -31,7 +31,7 @@ public sealed class LanguageScreenTests
             Words.Turkish, new("Müzik", "Ses", "Dil", "1 Anahtar almak için videoları izleyin",
                 "1. Gün", "Ödülünüzü alabilirsiniz!", "1 anahtar kazandınız!", "Sonraki ödülünüz için 23:59:59 sonra gelin",
                 "Ödül hazır!", "1 anahtar aldınız!", "02 gün 01:00:00",
-                "Seviye:1", "Anahtarınız kalmadı: her gün yenisini kazanın.")
+                "Seviye:1", "Anahtar kalmadı: her gün yenisini kazanın.")
         },
         {
             Words.English, new("Music", "Sound", "Language", "Watch videos to get 1 key",
