@@ -6,7 +6,8 @@ namespace Malin.Game;
 /// <summary>
 /// One of the group, drawn at random, hides the little one: a fast flick on that member, faster
 /// than five screens a second, brings it out, and it runs to the other side. Its own answer
-/// component gives the verdict when it is tapped.
+/// component gives the verdict when it is tapped. A flick on another member (or on the same one
+/// once the little one is out) makes her shake her head: nothing under her.
 /// </summary>
 public sealed class LevelScript_11 : Behaviour, IContentCheck
 {
@@ -14,6 +15,7 @@ public sealed class LevelScript_11 : Behaviour, IContentCheck
     public SceneObject? _chick;
     [NotStored] public int _idRight;
     [NotStored] public Vector2 _tempPos;
+    [NotStored] public bool _flicked;
 
     public const float Fast = 5.0f;
     /// <summary>Where it runs to: mirrored across the middle, at this height.</summary>
@@ -32,12 +34,20 @@ public sealed class LevelScript_11 : Behaviour, IContentCheck
         var gc = GameControllers.Instance;
         if (gc == null || gc._checkComplete || !_chick.Alive() || _idRight >= _chickens.Count) return;
         var right = _chickens[_idRight];
-        if (Input.PointerHeld && right.Alive() && gc._curentObject == right && !_chick!.ActiveSelf && gc.GetSpeedMouseDrag() > Fast)
+        // One flick a press: the speed is read while a hen is held, until it is fast enough.
+        if (Input.PointerPressed) _flicked = false;
+        var hen = gc._curentObject;
+        if (Input.PointerHeld && !_flicked && hen.Alive() && _chickens.Contains(hen) && gc.GetSpeedMouseDrag() > Fast)
         {
-            _chick.SetActive(true);
-            var p = right!.Transform.Position;
-            _chick.Transform.Position = new Vector3(p.X, p.Y, 0);
-            _tempPos = new Vector2(-p.X, RunHeight);
+            _flicked = true;
+            if (hen == right && !_chick!.ActiveSelf)
+            {
+                _chick.SetActive(true);
+                var p = right!.Transform.Position;
+                _chick.Transform.Position = new Vector3(p.X, p.Y, 0);
+                _tempPos = new Vector2(-p.X, RunHeight);
+            }
+            else hen!.Get<Nudge>()?.Play();
         }
         if (_chick!.ActiveSelf) LevelRules.Glide(_chick, _tempPos, 0.1f);
     }

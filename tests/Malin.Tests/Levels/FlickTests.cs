@@ -15,6 +15,7 @@ public class FlickTests
     {
         var s = new RuleStage();
         var hens = new[] { s.Play.Box("Hen", -2, 1), s.Play.Box("Hen", 0, 1), s.Play.Box("Hen", 2, 1) };
+        foreach (var hen in hens) hen.Add<Nudge>();
         var chick = s.Thing("Chick", 0, 0, a => { a._canCheck = true; a._isRight = true; });
         var rule = s.Rule<LevelScript_11>(r => { r._chickens = [.. hens]; r._chick = chick; });
         s.Start();
@@ -62,5 +63,16 @@ public class FlickTests
 
         y.Stage.Play.Tap(y.Chick);
         Assert.True(y.Stage.Game._checkComplete);
+    }
+
+    [Theory]
+    [InlineData(1, 300f, true)]     // an empty hen flicked
+    [InlineData(1, 150f, false)]    // too slow: no flick at all
+    [InlineData(0, 300f, false)]    // the chick's hen lets it out instead
+    public void A_hen_flicked_with_nothing_under_her_shakes_her_head(int hen, float stepPx, bool shakes)
+    {
+        var y = YardLevel(0);
+        Flick(y.Stage, y.Hens[hen], stepPx);
+        Assert.Equal(shakes, y.Hens[hen].Get<Nudge>()!.IsShaking);
     }
 }
