@@ -36,18 +36,28 @@ public sealed class LevelDemo : IInputTakeover
     /// <summary>The pointer of the frame being played: where the finger is drawn.</summary>
     public InputSample Input => _steps.Input;
 
-    public string? Caption => Move(_steps.Device) switch
+    public string? Caption => Saying switch
     {
-        "showMeShake" => "Show me: shaking the phone",
-        "showMeAway" => "Show me: left the app",
-        "showMeUpsideDown" => "Show me: phone upside down",
-        "showMeFlat" => "Show me: phone lying flat",
-        "showMeSideways" => "Show me: phone on its side",
+        "showMeShake" => "Demo: shaking",
+        "showMeAway" => "Demo: left the app",
+        "showMeUpsideDown" => "Demo: upside down",
+        "showMeFlat" => "Demo: lying flat",
+        "showMeSideways" => "Demo: on its side",
+        "showMeSpread" => "Demo: fingers spread",
+        "showMePinch" => "Demo: fingers pinch",
+        "showMeType" => "Demo: typing",
         _ => null,
     };
 
-    /// <summary>The row of <see cref="Words"/> saying what the demo does with the phone now; null while it only touches.</summary>
-    public static string? Move(DeviceState device) =>
+    /// <summary>The row of <see cref="Words"/> saying what the demo does beyond touching, now or a moment ago; null while it only touches.</summary>
+    public string? Saying => Move(_steps.Device) ?? (_gestureFrames > 0 ? _gesture : null);
+
+    // A pinch or typing lasts a frame: what it was is said a little longer.
+    const int GestureFrames = 50;
+    string? _gesture;
+    int _gestureFrames;
+
+    static string? Move(DeviceState device) =>
         !device.Focused ? "showMeAway"
         : device.Shaking ? "showMeShake"
         : device.Orientation switch
@@ -109,6 +119,13 @@ public sealed class LevelDemo : IInputTakeover
             return;
         }
         _steps.Device.Apply(_steps.Input);
+        if (_gestureFrames > 0) _gestureFrames--;
+        if (_steps.Input.Wheel != 0 || _steps.Input.Typed.Length > 0)
+        {
+            // The wheel stands for a pinch: rolled back, the fingers spread and the thing grows.
+            _gesture = _steps.Input.Wheel < 0 ? "showMeSpread" : _steps.Input.Wheel > 0 ? "showMePinch" : "showMeType";
+            _gestureFrames = GestureFrames;
+        }
         _steps.Input.CopyTo(sample);
         sample.Focused &= focused;
         _steps.EndFrame();

@@ -111,7 +111,7 @@ public sealed class ShowMe : Behaviour
                 }
             }
         }
-        if (demo != null && txt_Caption != null) txt_Caption.Text = Words.Of(Store, LevelDemo.Move(demo.Device) ?? "showMeWatch");
+        if (demo != null && txt_Caption != null) txt_Caption.Text = Words.Of(Store, demo.Saying ?? "showMeWatch");
     }
 
     /// <summary>Pressed, the ring closes in on the point; lifted, it opens out and fades.</summary>

@@ -80,6 +80,9 @@ public static class Words
         ["showMeSideways"] = ["Téléphone couché sur le côté", "Telefon yan yatırıldı", "Phone turned on its side"],
         ["showMeFlat"] = ["Téléphone posé à plat", "Telefon düz yatırıldı", "Phone lying flat"],
         ["showMeShake"] = ["On secoue le téléphone !", "Telefon sallanıyor!", "Shaking the phone!"],
+        ["showMeSpread"] = ["On écarte deux doigts : ça grandit", "İki parmak açılıyor: büyüyor", "Two fingers spread: it grows"],
+        ["showMePinch"] = ["On pince deux doigts : ça rapetisse", "İki parmak kıstırılıyor: küçülüyor", "Two fingers pinch: it shrinks"],
+        ["showMeType"] = ["On tape la réponse", "Cevap yazılıyor", "Typing the answer"],
         ["showMeAway"] = ["On quitte l'appli un instant…", "Uygulamadan bir an çıkıldı…", "Left the app a moment…"],
     };
 }

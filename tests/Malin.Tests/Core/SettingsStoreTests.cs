@@ -27,6 +27,32 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void Held_it_saves_nothing_and_let_go_it_is_as_it_was()
+    {
+        var log = new GameLog();
+        var store = new SettingsStore(FilePath, log);
+        store.SetInt("levelWin", 5);
+        store.SetInt("KeyHelp", 2);
+        store.Save();
+        var saved = new List<string>();
+        store.Saved += (key, _) => saved.Add(key);
+
+        store.Hold();
+        store.SetInt("levelWin", 6);
+        store.DeleteKey("KeyHelp");
+        store.SetString("new", "x");
+        store.Save();
+        Assert.Equal(6, store.GetInt("levelWin"));
+        Assert.Equal(5, new SettingsStore(FilePath, log).GetInt("levelWin"));
+
+        store.Release();
+        Assert.Equal([("KeyHelp", 2), ("levelWin", 5)], store.Values.Select(kv => (kv.Key, (int)kv.Value)).Order());
+        store.Save();
+        Assert.Empty(saved);
+        Assert.Equal(2, new SettingsStore(FilePath, log).GetInt("KeyHelp"));
+    }
+
+    [Fact]
     public void A_save_interrupted_before_the_rename_leaves_the_previous_store_readable()
     {
         var log = new GameLog();

@@ -153,6 +153,40 @@ public sealed class DeviceWindowTests(WindowFixture window)
         AssertNear(new SKColor(0xFF, 0xD1, 0x66), whole.GetPixel(540 + 150, 128 + 3 * 52));
     }
 
+    /// <summary>Plays in the player's place with the phone upside down and a finger pinned, saying so.</summary>
+    sealed class UpsideDownTakeover : IInputTakeover
+    {
+        public DeviceState Device { get; } = new();
+        public string? Caption => "Demo: upside down";
+
+        public void Take(InputSample sample)
+        {
+            Device.Orient(DeviceOrientation.PortraitUpsideDown);
+            Device.Touch(1, true, new Vector2(300, 1400));
+            Device.Apply(sample);
+            sample.PointerDown = false;
+        }
+    }
+
+    [Fact]
+    public void While_the_game_plays_in_the_players_place_the_bar_shows_its_phone_and_caption_and_the_screen_turns_with_it()
+    {
+        var runtime = DeviceTest();
+        runtime.Takeover = new UpsideDownTakeover();
+        var picture = Path.Combine(window.Folder, "device-window-takeover.png");
+        window.Window.WindowPicture = picture;
+        // The player holds the phone upright meanwhile: the takeover's way wins.
+        try { Play(runtime, 4, f => new(new Vector2(10, 10), Key: f == 1 ? BarAction.Portrait : BarAction.None)); }
+        finally { window.Window.WindowPicture = null; }
+
+        Assert.Equal("Upside down", Text(runtime, "Canvas/Held"));
+        using var whole = SKBitmap.Decode(picture);
+        // "Upside down", the second row, lit; the caption in a coral pill over the bar's title.
+        AssertNear(new SKColor(0xFF, 0xD1, 0x66), whole.GetPixel(540 + 150, 128 + 52));
+        AssertNear(new SKColor(0xFF, 0xF8, 0xE7), whole.GetPixel(540 + 150, 128));
+        AssertNear(new SKColor(0xEF, 0x47, 0x6F), whole.GetPixel(540 + 30, 40));
+    }
+
     [Fact]
     public void The_shake_key_shakes_once_and_leaving_the_app_pauses_the_game()
     {
