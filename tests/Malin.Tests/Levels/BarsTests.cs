@@ -39,6 +39,31 @@ public sealed class BarsTests
     [Theory, MemberData(nameof(Levels))]
     public void The_levels_art_keeps_off_the_bars_and_on_the_screen_in_every_frame_of_its_scenarios(int level)
     {
+        var told = Faults(level, Repo.Solutions);
+        if (NotYet.ContainsKey(level))
+        {
+            Assert.True(told.Count > 0, $"level {level} keeps its art off the bars and on the screen now: take it off {nameof(BarsTests)}.{nameof(NotYet)}");
+            return;
+        }
+        Assert.True(told.Count == 0, $"level {level}: art over a bar of the play screen or off it (move or shrink it, lower the _maxScale, " +
+            $"or list the object with its reason in {nameof(BarsTests)}.{nameof(MayReach)}):\n" + string.Join("\n", told));
+    }
+
+    [Fact]
+    public void A_thing_taken_over_a_bar_and_off_the_screen_and_back_within_a_scenario_is_told_at_the_frames_it_was_there()
+    {
+        // Level 6's mat dragged down over the bottom bar, then off the right side, and let go back
+        // where it lay: the first frame and the scenario's end are clean.
+        var told = Faults(6, Path.Combine(Repo.Root, "tests", "Malin.Tests", "Levels", "fixtures", "bars"));
+
+        Assert.Equal(2, told.Count);
+        Assert.Matches(@"^Level6/Mat \(doormat\) in level-06\.scenario at frame \d+, .*: over the bottom bar", told[0]);
+        Assert.Matches(@"^Level6/Mat \(doormat\) in level-06\.scenario at frame \d+, .*px off the screen$", told[1]);
+    }
+
+    /// <summary>What the level's art does wrong at its first frame, pinched, and in each frame of its scenarios in that folder, once per thing, place and scenario.</summary>
+    static List<string> Faults(int level, string solutions)
+    {
         using var driver = new ScenarioDriver();
         driver.Run($"store levelPlay {level - 1}", "load GamePlay", "frames 2");
         var runtime = driver.Runtime;
@@ -88,24 +113,17 @@ public sealed class BarsTests
         // A player moves things where the scenarios do: every frame of them counts, the win's included.
         foreach (var name in new[] { $"level-{level:00}.scenario", $"level-{level:00}-wrong.scenario" })
         {
-            if (!File.Exists(Path.Combine(Repo.Solutions, name))) continue;
+            var file = Path.Combine(solutions, name);
+            if (!File.Exists(file)) continue;
             using var run = new ScenarioDriver();
             run.Framed = () =>
             {
                 if (Level(run.Runtime) is { } now)
                     Look(now, run.Runtime.Camera, $"in {name}", $" at frame {run.Runtime.Time.FrameCount}");
             };
-            run.Run($"play {name}");
+            run.Run($"play {file}");
         }
-
-        var told = faults.DistinctBy(f => f.Key).Select(f => f.Text).ToList();
-        if (NotYet.ContainsKey(level))
-        {
-            Assert.True(told.Count > 0, $"level {level} keeps its art off the bars and on the screen now: take it off {nameof(BarsTests)}.{nameof(NotYet)}");
-            return;
-        }
-        Assert.True(told.Count == 0, $"level {level}: art over a bar of the play screen or off it (move or shrink it, lower the _maxScale, " +
-            $"or list the object with its reason in {nameof(BarsTests)}.{nameof(MayReach)}):\n" + string.Join("\n", told));
+        return faults.DistinctBy(f => f.Key).Select(f => f.Text).ToList();
     }
 
     /// <summary>How far a thing may go past the screen's edge beyond where it starts, in pixels: a wobble's swing.</summary>
