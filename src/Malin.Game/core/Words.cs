@@ -61,7 +61,7 @@ public static class Words
 
         // the finale
         ["finaleTitle"] = ["Bravo !", "Tebrikler!", "Well done!"],
-        ["finaleFound"] = ["Tu as trouvé toutes les astuces.", "Bütün hileleri buldun.", "You found every trick."],
+        ["finaleFound"] = ["Vous avez trouvé chaque astuce.", "Bütün püf noktalarını buldunuz.", "You found every trick."],
         ["finaleLevels"] = ["{0} niveaux réussis", "{0} seviye tamamlandı", "{0} levels solved"],
 
         // saving
@@ -75,7 +75,7 @@ public static class Words
         ["showMeNoKeys"] = ["Il faut 2 clés pour voir la solution.", "Çözümü görmek için 2 anahtar gerekir.", "Showing the way takes 2 keys."],
         ["showMeNone"] = ["Pas de démonstration pour ce niveau.", "Bu seviyenin gösterimi yok.", "No demo for this level."],
         ["showMeSkip"] = ["Passer", "Geç", "Skip"],
-        ["showMeWatch"] = ["Regarde bien…", "İyi izle…", "Watch closely…"],
+        ["showMeWatch"] = ["Regardez bien…", "İyi izleyin…", "Watch closely…"],
         ["showMeUpsideDown"] = ["Téléphone à l'envers", "Telefon ters çevrildi", "Phone upside down"],
         ["showMeSideways"] = ["Téléphone couché sur le côté", "Telefon yan yatırıldı", "Phone turned on its side"],
         ["showMeFlat"] = ["Téléphone posé à plat", "Telefon düz yatırıldı", "Phone lying flat"],

@@ -17,13 +17,16 @@ public sealed class WordsFitTests
     public static TheoryData<int> Languages() => new(Words.French, Words.Turkish, Words.English);
 
     [Theory, MemberData(nameof(Languages))]
-    public void Every_text_of_the_menu_rewards_and_play_screen_fits_its_box(int language)
+    public void Every_text_of_the_menu_rewards_play_screen_and_finale_fits_its_box(int language)
     {
         var menu = new GameKit(calendar: true);
         var control = menu.Find("Menu").Get<MenuControl>()!;
         var daily = DailyRewards.GetInstance(menu.Runtime, 0)!.Owner.Get<DailyRewardsInterface>()!;
         var timed = TimedRewards.GetInstance(menu.Runtime, 0)!.Owner.Get<TimedRewardsInterface>()!;
-        var play = new GameKit("GamePlay").Service<UiControllers>();
+        var playing = new GameKit("GamePlay");
+        var play = playing.Service<UiControllers>();
+        var showMe = playing.Service<Malin.Game.ShowMe>();
+        var finale = new GameKit("Finale").Find("Finale").Get<Finale>()!;
         string W(string id, params object[] args) => Words.Format(language, id, args);
         var keys = Words.Of(language, "keys");
         var boxes = new (UiText? Box, string[] Texts)[]
@@ -35,6 +38,9 @@ public sealed class WordsFitTests
             (timed.textInfo, [W("timedReady"), W("days", 2) + " 23:59:59"]),
             (timed.textReward, [W("timedGot", 2, keys), W("timedGotOne", keys)]),
             (play.txt_Level, [W("level") + "80"]), (play.txt_NoKeys, [W("noKeys")]),
+            (showMe.txt_Button, [W("showMe")]), (showMe.txt_Skip, [W("showMeSkip")]), (showMe.txt_Note, [W("showMeNoKeys"), W("showMeNone")]),
+            (showMe.txt_Caption, [W("showMeWatch"), W("showMeUpsideDown"), W("showMeSideways"), W("showMeFlat"), W("showMeShake"), W("showMeAway")]),
+            (finale.txtTitle, [W("finaleTitle")]), (finale.txtFound, [W("finaleFound")]), (finale.txtLevels, [W("finaleLevels", 80)]),
         };
         var layout = new TextLayout();
         var faults = new List<string>();

@@ -104,8 +104,8 @@ public sealed class ProgressTests
     }
 
     [Theory]
-    [InlineData(Words.French, "Bravo !", "Tu as trouvé toutes les astuces.", "80 niveaux réussis")]
-    [InlineData(Words.Turkish, "Tebrikler!", "Bütün hileleri buldun.", "80 seviye tamamlandı")]
+    [InlineData(Words.French, "Bravo !", "Vous avez trouvé chaque astuce.", "80 niveaux réussis")]
+    [InlineData(Words.Turkish, "Tebrikler!", "Bütün püf noktalarını buldunuz.", "80 seviye tamamlandı")]
     [InlineData(Words.English, "Well done!", "You found every trick.", "80 levels solved")]
     public void The_finale_speaks_the_chosen_language(int language, string title, string found, string levels)
     {
