@@ -5,12 +5,15 @@ namespace Malin.Game;
 
 /// <summary>
 /// Rub the object for a second in all, over as many strokes as it takes: what it hid shows up,
-/// and a touch on that wins. A rub is a held drag faster than a tenth of a screen a second.
+/// and a touch on that wins. A rub is a held drag faster than a tenth of a screen a second. A
+/// progress object, where the level has one, grows with the rubbing done, so the strokes are seen
+/// to count.
 /// </summary>
 public sealed class LevelScript_54 : Behaviour, IContentCheck
 {
     public SceneObject? _objectCanDrag;
     public SceneObject? _objectDone;
+    public SceneObject? _objectProgress;
     [NotStored] public bool _checkDone;
     [NotStored] public float _timeCount;
 
@@ -28,7 +31,10 @@ public sealed class LevelScript_54 : Behaviour, IContentCheck
         if (gc == null || gc._checkComplete || !gc._curentObject.Live() || !_objectCanDrag.Alive() || !_objectDone.Alive()) return;
         var current = gc._curentObject!;
         if (Input.PointerHeld && gc.GetSpeedMouseDrag() > Rubbing && current.Name == _objectCanDrag!.Name)
+        {
             _timeCount -= Time.DeltaTime;
+            ShowProgress();
+        }
         if (_timeCount <= 0 && !_checkDone)
         {
             _checkDone = true;
@@ -36,6 +42,14 @@ public sealed class LevelScript_54 : Behaviour, IContentCheck
             return;
         }
         if (current.Name == _objectDone!.Name) gc.EffectCheck(true, Vector2.Zero, true);
+    }
+
+    void ShowProgress()
+    {
+        if (!_objectProgress.Alive()) return;
+        var done = Math.Clamp(1 - _timeCount / RubTime, 0, 1);
+        _objectProgress!.SetActive(true);
+        _objectProgress.Transform.LocalScale = new Vector3(done, done, 1);
     }
 
     public void Check(ContentCheckContext ctx)

@@ -76,7 +76,7 @@ public class RubTests
         Assert.Equal(0.8f, c.Rule._valueA);
     }
 
-    sealed record Beach(RuleStage Stage, LevelScript_54 Rule, SceneObject Mound, SceneObject Shell);
+    sealed record Beach(RuleStage Stage, LevelScript_54 Rule, SceneObject Mound, SceneObject Shell, SceneObject Progress);
 
     static Beach BeachLevel()
     {
@@ -84,9 +84,11 @@ public class RubTests
         var mound = s.Play.Box("Mound", 0, -1, size: 3);
         var shell = s.Play.Box("Shell", 0, -1, order: 1);
         shell.SetActive(false);
-        var rule = s.Rule<LevelScript_54>(r => { r._objectCanDrag = mound; r._objectDone = shell; });
+        var progress = s.Play.Box("Progress", 0, 1);
+        progress.SetActive(false);
+        var rule = s.Rule<LevelScript_54>(r => { r._objectCanDrag = mound; r._objectDone = shell; r._objectProgress = progress; });
         s.Start();
-        return new Beach(s, rule, mound, shell);
+        return new Beach(s, rule, mound, shell, progress);
     }
 
     // Rubbing frames of 1/60 s: one second is 60 of them.
@@ -108,10 +110,15 @@ public class RubTests
     public void Strokes_add_up_and_only_a_touch_on_the_shell_then_wins()
     {
         var b = BeachLevel();
+        Assert.False(b.Progress.ActiveSelf);
         Rub(b.Stage, b.Mound, 8, 35);
         Assert.False(b.Shell.ActiveSelf);
+        // The progress shows the part of the second rubbed so far.
+        Assert.True(b.Progress.ActiveSelf);
+        Assert.InRange(b.Progress.Transform.LocalScale.X, 0.4f, 0.7f);
         Rub(b.Stage, b.Mound, 8, 35);
         Assert.True(b.Shell.ActiveSelf);
+        Assert.Equal(1f, b.Progress.Transform.LocalScale.X);
 
         b.Stage.Play.Tap(1.5f, -1);
         Assert.False(b.Stage.Game._checkComplete);
