@@ -39,6 +39,10 @@ public static class Words
         ["level"] = ["Niveau:", "Seviye:", "Level:"],
         ["noKeys"] = ["Plus de clé : gagnez-en chaque jour.", "Anahtar kalmadı: her gün yenisini kazanın.", "No keys left: earn one every day."],
 
+        // level 19's race button: before the start, then for each hop
+        ["raceReady"] = ["démarrer", "başla", "start"],
+        ["raceGo"] = ["aller", "zıpla", "hop"],
+
         // the menu and settings
         ["music"] = ["Musique", "Müzik", "Music"],
         ["sound"] = ["Son", "Ses", "Sound"],

@@ -25,8 +25,6 @@ public sealed class LevelScript_19 : Behaviour, IContentCheck
     public const float Finish = 1.5f;
     public const float Grab = 0.5f;
     public const float ResetSeconds = 1.0f;
-    public const string Ready = "démarrer";
-    public const string Go = "aller";
 
     public override int TickOrder => LevelRules.TickOrder;
 
@@ -41,7 +39,7 @@ public sealed class LevelScript_19 : Behaviour, IContentCheck
     {
         _canClick = true;
         _isStarted = false;
-        if (_txtShowButton != null) _txtShowButton.Text = Ready;
+        if (_txtShowButton != null) _txtShowButton.Text = Words.Of(Store, "raceReady");
         _canMoveMonkey = _canMovePony = true;
         idMonkey = idPony = -1;
         Place(_Monkey, 0);
@@ -60,7 +58,7 @@ public sealed class LevelScript_19 : Behaviour, IContentCheck
         if (!_isStarted)
         {
             _isStarted = true;
-            if (_txtShowButton != null) _txtShowButton.Text = Go;
+            if (_txtShowButton != null) _txtShowButton.Text = Words.Of(Store, "raceGo");
         }
         else if (_Bunny.Alive())
         {
