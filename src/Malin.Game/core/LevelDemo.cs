@@ -154,9 +154,7 @@ public sealed class LevelDemo : IInputTakeover
                 for (var left = InputSteps.FramesFor(until.Seconds); left > 0 && !Holds(until.Check); left--) yield return true;
                 continue;
             }
-            IEnumerator<bool> frames;
-            try { frames = _steps.Run(step).GetEnumerator(); }
-            catch (TargetNotFound) { continue; }
+            using var frames = _steps.Run(step).GetEnumerator();
             while (true)
             {
                 // A target that is not there (the level went another way) skips its step.

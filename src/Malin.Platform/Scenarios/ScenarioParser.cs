@@ -16,6 +16,9 @@ public static class ScenarioParser
     /// <summary>Frames a scenario may play at most, a day's worth at 60 a second: beyond that a count or wait is surely a mistake.</summary>
     public const long MostFrames = 24L * 60 * 60 * 60;
 
+    /// <summary>Repeats nested deeper than this are refused: they are read and played by recursion, which must not run out of stack.</summary>
+    public const int DeepestRepeat = 50;
+
     public static Scenario ParseFile(string path) => ParseFile(path, []);
 
     public static Scenario Parse(string file, string text) => Parse(file, text, [Path.GetFullPath(file)]);
@@ -74,6 +77,7 @@ public static class ScenarioParser
                 {
                     case "repeat":
                         Count("repeat", args, 1);
+                        if (open.Count >= DeepestRepeat) throw new FormatException($"repeats nested more than {DeepestRepeat} deep");
                         open.Push((line, Count(args[0]), new List<Step>()));
                         break;
                     case "end":

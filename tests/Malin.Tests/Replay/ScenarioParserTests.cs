@@ -149,8 +149,10 @@ public sealed class ScenarioParserTests
     [InlineData("frames 1\nrepeat 100000\nwait 1\nend", 2, "more than a day")]
     [InlineData("repeat 2147483647\nrepeat 2147483647\nend\nend", 1, "more than a day")]
     [InlineData("repeat 6000000\nexpect complete\nend", 1, "more than a day")]
+    [InlineData("{deep}", 51, "repeats nested more than 50 deep")]
     public void Bad_lines_name_the_file_and_line(string text, int line, string reason)
     {
+        text = text.Replace("{deep}", string.Concat(Enumerable.Repeat("repeat 1\n", 80_000)));
         var ex = Assert.Throws<ScenarioError>(() => ScenarioParser.Parse("bad.scn", text));
         Assert.StartsWith($"bad.scn:{line}: ", ex.Message);
         Assert.Contains(reason, ex.Reason);
