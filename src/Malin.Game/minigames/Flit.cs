@@ -18,6 +18,8 @@ public sealed class Flit : Behaviour, IContentCheck
     /// <summary>How many times quicker it darts away from a touch than it drifts.</summary>
     public float _dart = 5f;
     public float _bob = 0.08f;
+    /// <summary>Played as it darts off.</summary>
+    public AudioClip? _sound;
 
     [NotStored] public int _spot;
     [NotStored] public int _touches;
@@ -39,6 +41,7 @@ public sealed class Flit : Behaviour, IContentCheck
         if (GameControllers.Instance is { _checkComplete: true } || _spots.Count < 2) return;
         _touches++;
         _darting = true;
+        if (_sound != null) SoundManager.Instance?.PlayAud(_sound);
         // Away to the spot farthest from the finger among two drawn at random, so it never just hops aside.
         var a = Other(_spot);
         var b = Other(_spot);

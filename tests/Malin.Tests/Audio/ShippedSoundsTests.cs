@@ -20,6 +20,7 @@ public sealed class ShippedSoundsTests : IDisposable
         { "wrong", 0.15, 0.6, 0.08, 0.4 },
         { "nope", 0.2, 0.6, 0.05, 0.35 },
         { "hop", 0.1, 0.3, 0.05, 0.35 },
+        { "whoosh", 0.2, 0.6, 0.05, 0.35 },
         { "music", 16, 30, 0.05, 0.25 },
     };
 
