@@ -12,8 +12,9 @@ public sealed partial class WindowHost
 
         public bool Next(InputSample sample)
         {
-            if (WindowShouldClose()) return false;
-            if (window._input.ReadHands().FullScreen) ToggleBorderlessWindowed();
+            // The close button, the game's own quit and a signal to end all close the same way.
+            if (WindowShouldClose() || runtime.QuitAsked || window._endSignal.Raised) return false;
+            if (window._input.ReadHands().FullScreen) window.ToggleFullScreen();
             if (!input.Next(sample)) return false;
             // Live play keeps the game's frame rate; scripted frames run as fast as they can unless asked.
             window.Pace(input.RealSeconds != null || window._options.Paced ? runtime.Time.TargetFrameRate : 0);

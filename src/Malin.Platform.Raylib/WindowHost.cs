@@ -37,6 +37,7 @@ public sealed partial class WindowHost : IDisposable
     bool _hasTarget;
     readonly StillFrames _still = new();
     readonly FrameClock _clock;
+    readonly EndSignal _endSignal;
     bool _disposed;
 
     /// <summary>Opens the window and the audio device; throws when no window can be opened.</summary>
@@ -73,6 +74,7 @@ public sealed partial class WindowHost : IDisposable
             _renderer = new ScreenRenderer(log, fonts, svgWarming);
             _clock = new FrameClock();
             WarmUpBar();
+            _endSignal = new EndSignal();
         }
         catch
         {
@@ -284,6 +286,7 @@ public sealed partial class WindowHost : IDisposable
         _keptBar.Dispose();
         if (_hasTarget) UnloadRenderTexture(_target);
         _device?.Dispose();
+        _endSignal.Dispose();
         if (IsAudioDeviceReady()) CloseAudioDevice();
         CloseWindow();
         WindowEvents.Unhook();
