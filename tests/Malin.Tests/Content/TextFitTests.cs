@@ -8,9 +8,10 @@ using Xunit;
 namespace Malin.Tests.Content;
 
 /// <summary>
-/// Every question and tip of the bank, in the three languages, laid out with the shipped font's own
-/// advances in the play screen's text boxes: it fits at no less than nine tenths of its drawn
-/// size, without a word broken or a short word left alone on the last line.
+/// Every question and tip of the bank, and every text of the game's own, in the three languages,
+/// laid out with the shipped font's own advances in the text boxes that show them: it fits at no
+/// less than nine tenths of its drawn size, without a word broken or a short word left alone on
+/// the last line.
 /// </summary>
 public sealed class TextFitTests
 {
@@ -22,8 +23,6 @@ public sealed class TextFitTests
     {
         var game = new GameKit("GamePlay");
         var ui = game.Service<UiControllers>();
-        var font = FontFile.Read(Path.Combine(FontCache.DefaultFolder, "OpenSans-Bold.ttf"));
-        var widths = FontAdvances.Read(font.Path);
         var layout = new TextLayout();
         var faults = new List<string>();
         // Each text box keeps an inner margin from the card it is written on.
@@ -41,15 +40,68 @@ public sealed class TextFitTests
                          ("_strTips", ui.txt_Tips!), ("_strTips2", ui.txt_Tips!), ("_strTips3", ui.txt_Tips!) })
             {
                 if (!entry.TryGetProperty(field, out var value) || value.GetString() is not { Length: > 0 } text) continue;
-                Assert.True(box.Bold);
-                var asked = box.FontSize * font.LineHeightPerEm;
-                var got = layout.Fit(text, asked, box.Size.X, box.Size.Y, widths);
-                var widest = layout.Lines.Max(l => l.Width);
-                if (got < asked * Kept || widest > box.Size.X || layout.Lines.Count * got > box.Size.Y + 0.5f)
-                    faults.Add($"{id} {field} \"{text}\": {layout.Lines.Count} lines at {got / asked:P0} of its size, {widest:0} px wide in {box.Size.X:0} × {box.Size.Y:0}");
+                if (Misfit(layout, box, text) is { } fault) faults.Add($"{id} {field} {fault}");
             }
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    public static TheoryData<int> Languages() => new(Words.French, Words.Turkish, Words.English);
+
+    [Theory, MemberData(nameof(Languages))]
+    public void Every_text_of_the_menu_rewards_play_screen_and_finale_fits_its_box(int language)
+    {
+        var menu = new GameKit(calendar: true);
+        var control = menu.Find("Menu").Get<MenuControl>()!;
+        var daily = DailyRewards.GetInstance(menu.Runtime, 0)!.Owner.Get<DailyRewardsInterface>()!;
+        var timed = TimedRewards.GetInstance(menu.Runtime, 0)!.Owner.Get<TimedRewardsInterface>()!;
+        var playing = new GameKit("GamePlay");
+        var play = playing.Service<UiControllers>();
+        var showMe = playing.Service<Malin.Game.ShowMe>();
+        var finale = new GameKit("Finale").Find("Finale").Get<Finale>()!;
+        string W(string id, params object[] args) => Words.Format(language, id, args);
+        var keys = Words.Of(language, "keys");
+        var boxes = new (UiText? Box, string[] Texts)[]
+        {
+            (control.txtMusic, [W("music")]), (control.txtSound, [W("sound")]), (control.txtLanguage, [W("language")]), (control.txtADS, [W("videos")]),
+            (daily.dailyRewardsUI[^1].textDay, [W("day", 7)]),
+            (daily.textTimeDue, [W("dailyReady"), W("dailyWait", "23:59:59")]),
+            (daily.textReward, [W("dailyGot", 5, keys), W("dailyGotOne", keys)]),
+            (timed.textInfo, [W("timedReady"), W("days", 2) + " 23:59:59"]),
+            (timed.textReward, [W("timedGot", 2, keys), W("timedGotOne", keys)]),
+            (play.txt_Level, [W("level") + "80"]), (play.txt_NoKeys, [W("noKeys")]),
+            (showMe.txt_Button, [W("showMe")]), (showMe.txt_Skip, [W("showMeSkip")]), (showMe.txt_Note, [W("showMeNoKeys"), W("showMeNone")]),
+            (showMe.txt_Caption, [W("showMeWatch"), W("showMeUpsideDown"), W("showMeSideways"), W("showMeFlat"), W("showMeShake"), W("showMeAway")]),
+            (finale.txtTitle, [W("finaleTitle")]), (finale.txtFound, [W("finaleFound")]), (finale.txtLevels, [W("finaleLevels", 80)]),
+        };
+        var layout = new TextLayout();
+        var faults = new List<string>();
+        foreach (var (box, texts) in boxes)
+        {
+            Assert.NotNull(box);
+            foreach (var text in texts)
+                if (Misfit(layout, box, text) is { } fault) faults.Add($"{box.Owner.Path} {fault}");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+
+    // How a text misses its box, or none when it fits.
+    static string? Misfit(TextLayout layout, UiText box, string text)
+    {
+        var font = FontFile.Read(Path.Combine(FontCache.DefaultFolder, box.Bold ? "OpenSans-Bold.ttf" : "OpenSans-Regular.ttf"));
+        var asked = box.FontSize * font.LineHeightPerEm;
+        var got = layout.Fit(text, asked, box.Size.X, box.Size.Y, Widths(font.Path));
+        var widest = layout.Lines.Max(l => l.Width);
+        return got < asked * Kept || widest > box.Size.X || layout.Lines.Count * got > box.Size.Y + 0.5f
+            ? $"\"{text}\": {layout.Lines.Count} lines at {got / asked:P0} of its size, {widest:0} px wide in {box.Size.X:0} × {box.Size.Y:0}"
+            : null;
+    }
+
+    static readonly Dictionary<string, FontAdvances> Read = new();
+    static FontAdvances Widths(string path)
+    {
+        lock (Read) return Read.TryGetValue(path, out var w) ? w : Read[path] = FontAdvances.Read(path);
     }
 
     [Fact]
