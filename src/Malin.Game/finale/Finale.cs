@@ -1,4 +1,3 @@
-using System.Globalization;
 using Malin.Platform;
 
 namespace Malin.Game;
@@ -20,7 +19,7 @@ public sealed class Finale : Behaviour
         if (txtFound != null) txtFound.Text = Words.Of(Store, "finaleFound");
         // The levels won: every level there is, once the last one is.
         var won = SavedCount.Read(Store, KeySave.levelWin, 0);
-        if (txtLevels != null) txtLevels.Text = string.Format(CultureInfo.InvariantCulture, Words.Of(Store, "finaleLevels"), won);
+        if (txtLevels != null) txtLevels.Text = Words.Format(Words.Language(Store), "finaleLevels", won);
         SoundManager.Instance?.PlayAud(audFanfare);
         UiControllers.ReportPanel(this, Owner.Name);
     }
