@@ -1,3 +1,5 @@
 if (args is ["window", .. var rest]) return Malin.Benchmarks.Window.WindowBench.Run(rest);
+if (args is ["fuzz", .. var fuzz]) return Malin.Benchmarks.Fuzz.FuzzTool.Run(fuzz);
+if (args is ["fuzz-worker", .. var work]) return Malin.Benchmarks.Fuzz.FuzzTool.Work(work);
 BenchmarkDotNet.Running.BenchmarkSwitcher.FromAssembly(typeof(Malin.Benchmarks.FixtureScene).Assembly).Run(args);
 return 0;

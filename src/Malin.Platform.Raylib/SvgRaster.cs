@@ -27,7 +27,7 @@ sealed class SvgRaster : IDisposable
     public static SvgRaster Load(string path)
     {
         byte[] file;
-        try { file = ContentFile.Read(path); }
+        try { file = CappedFile.Read(path, ContentLimits.MaxFileBytes); }
         catch (IOException e) { throw new IOException($"{path}: {e.Message}", e); }
         var (_, _, error, line) = SvgSize.Read(file);
         if (error != null) throw new InvalidDataException($"{path}:{line}: {error}");

@@ -221,7 +221,7 @@ public sealed partial class ContentLibrary : IContent
             }
             if (size > ContentLimits.MaxFileBytes)
             {
-                _readErrors.Add(new ContentError(relative, 0, ContentFile.TooLong(size, ContentLimits.MaxFileBytes)));
+                _readErrors.Add(new ContentError(relative, 0, $"{size} bytes, more than the {ContentLimits.MaxFileBytes / (1024 * 1024)} MiB a content file may hold"));
                 continue;
             }
             if (_totalBytes + size > ContentLimits.MaxTotalBytes)
@@ -243,7 +243,7 @@ public sealed partial class ContentLibrary : IContent
     /// <summary>A file's text, or null with its fault added to the errors.</summary>
     static string? ReadText(string path, string relative, long most, List<ContentError> errors)
     {
-        try { return ContentFile.ReadText(path, most); }
+        try { return CappedFile.ReadText(path, most); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             errors.Add(new ContentError(relative, 0, $"cannot be read: {e.Message}"));
@@ -274,7 +274,7 @@ public sealed partial class ContentLibrary : IContent
         var sizes = new (float W, float H, string? Error, int Line)[files.Count];
         Parallel.For(0, files.Count, i =>
         {
-            try { sizes[i] = SvgSize.Read(ContentFile.Read(files[i].Path, files[i].Most)); }
+            try { sizes[i] = SvgSize.Read(CappedFile.Read(files[i].Path, files[i].Most)); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { sizes[i] = (0, 0, $"cannot be read: {e.Message}", 0); }
         });
         for (var i = 0; i < files.Count; i++)

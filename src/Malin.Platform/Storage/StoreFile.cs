@@ -26,40 +26,51 @@ internal static class StoreFile
             case PathKind.Other: throw new IOException("it is not a regular file");
         }
         if (size > MostBytes) throw new IOException($"it holds {size} bytes, more than the {MostBytes} a store may");
-        return Parse(File.ReadAllBytes(path));
+        return Parse(CappedFile.Read(path, MostBytes));
     }
 
     static StoreContents Parse(ReadOnlySpan<byte> bytes)
     {
         if (bytes.StartsWith("\uFEFF"u8)) bytes = bytes[3..];
-        var reader = new Utf8JsonReader(bytes);
+        // The reader keeps its depth in a bit stack, not on the call stack: the file's cap bounds it.
+        var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { MaxDepth = MostBytes });
         if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
             throw new JsonException("the file does not hold a JSON object");
         var read = new Dictionary<string, (object? Value, string What)>(StringComparer.Ordinal);
+        var dropped = new List<string>();
         while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
-            var key = reader.GetString()!;
+            var key = Text(ref reader);
             reader.Read();
-            read[key] = reader.TokenType switch
+            (object? Value, string What) value = reader.TokenType switch
             {
                 JsonTokenType.Number when reader.TryGetInt32(out var i) => (i, ""),
                 JsonTokenType.Number => (null, "a number that is not an int"),
-                JsonTokenType.String => (reader.GetString()!, ""),
+                JsonTokenType.String => Text(ref reader) is { } text ? (text, "") : ((object?)null, "a text that is not valid Unicode"),
                 JsonTokenType.StartArray => (null, "an array"),
                 JsonTokenType.StartObject => (null, "an object"),
                 JsonTokenType.Null => (null, "null"),
                 _ => (null, reader.GetBoolean() ? "true" : "false"),
             };
             reader.Skip();
+            // A key that is not valid Unicode names nothing the game reads: dropped with its value.
+            if (key == null) dropped.Add("a key that is not valid Unicode");
+            else read[key] = value;
         }
         // Anything after the object's end throws in the reader itself.
         while (reader.Read()) { }
 
         var values = new Dictionary<string, object>(StringComparer.Ordinal);
-        var dropped = new List<string>();
         foreach (var (key, (value, what)) in read)
             if (value != null) values[key] = value;
             else dropped.Add($"{key} ({what})");
         return new StoreContents(values, dropped);
+    }
+
+    // A text with a lone surrogate (an escaped "\ud800") cannot be made a string: null.
+    static string? Text(ref Utf8JsonReader reader)
+    {
+        try { return reader.GetString(); }
+        catch (InvalidOperationException) { return null; }
     }
 }

@@ -26,7 +26,7 @@ public sealed class CommandLine
     readonly Option<int> _seed = new("--seed") { Description = "Seed of the game's random numbers (default 0)", HelpName = "N" };
     readonly Option<string> _screenshot = new("--screenshot") { Description = "Save the last frame drawn as a PNG (needs --window)", HelpName = "PNG" };
     readonly Option<bool> _quiet = new("--quiet") { Description = "Print only failed checks and the end of each file" };
-    readonly Option<int?> _level = LevelOption();
+    readonly Option<string> _level = new("--level") { Description = "Start on the play screen at level N (with a throwaway store unless --data is given)", HelpName = "N" };
     readonly Option<bool> _watch = new("--watch") { Description = "Reload the content whenever a file under it is saved (Ctrl+R reloads at any time)" };
     readonly Argument<string> _galleryDir = new("DIR") { Description = "Folder for the pictures and their page, index.html" };
     readonly Option<string> _scenarios = new("--scenarios") { Description = "Folder of the levels' scenarios (default: the content folder's solutions)", HelpName = "DIR" };
@@ -50,12 +50,43 @@ public sealed class CommandLine
         return o;
     }
 
-    static Option<int?> LevelOption()
+    /// <summary>Refuses, before anything opens, a level the content does not have and a data folder that cannot be used.</summary>
+    void CheckStart(System.CommandLine.Parsing.CommandResult r)
     {
-        var level = new Option<int?>("--level") { Description = "Start on the play screen at level N (with a throwaway store unless --data is given)", HelpName = "N" };
-        level.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--level takes a level number from 1"); });
-        return level;
+        if (Given(r, _level) is { } text)
+        {
+            var dir = Given(r, _content) ?? GameSetup.DefaultContentDir;
+            var levels = Directory.Exists(Path.Combine(dir, "levels")) ? Tools.Gallery.Levels(dir) : [];
+            var there = levels.Count == 0 ? $"the content at {dir} has no levels" : $"the levels there are 1 to {levels[^1]}";
+            if (!int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) || n < 1 || !levels.Contains(n))
+                r.AddError($"--level takes a level number, and {there}; not '{text}'");
+        }
+        if (Given(r, _data) is { } data && DataFolderFault(data) is { } fault) r.AddError($"--data {data}: {fault}");
     }
+
+    // The word given to an option, or null; one given without its word is the parser's own error.
+    static string? Given(System.CommandLine.Parsing.CommandResult r, Option<string> option) =>
+        r.GetResult(option) is { Tokens: [var token, ..] } ? token.Value : null;
+
+    /// <summary>Why a data folder cannot hold the store, or null: it must be a folder the game can make and write in.</summary>
+    static string? DataFolderFault(string dir)
+    {
+        if (File.Exists(dir)) return "it is a file, not a folder";
+        try
+        {
+            Directory.CreateDirectory(dir);
+            var probe = Path.Combine(dir, $".malin-probe-{Guid.NewGuid():N}");
+            File.WriteAllBytes(probe, []);
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"the folder cannot be used ({e.Message})";
+        }
+    }
+
+    int? Level(ParseResult p) => p.GetValue(_level) is { } text ? int.Parse(text, System.Globalization.CultureInfo.InvariantCulture) : null;
 
     public CommandLine(TextWriter stdout, TextWriter stderr)
     {
@@ -103,11 +134,13 @@ public sealed class CommandLine
         root.Options.Add(_worldClock);
         root.Options.Add(_locale);
         root.SetAction(Play);
+        root.Validators.Add(CheckStart);
 
         var replay = new Command("replay", "Play scenario files and print one JSON line per event");
         replay.Arguments.Add(_files);
         foreach (var o in new Option[] { _window, _data, _content, _seed, _screenshot, _quiet, _level, _locale }) replay.Options.Add(o);
         replay.SetAction(Replay);
+        replay.Validators.Add(CheckStart);
         root.Subcommands.Add(replay);
 
         var check = new Command("check", "Check the content files and list each fault as FILE:LINE: reason");
@@ -143,7 +176,7 @@ public sealed class CommandLine
         if (!Directory.Exists(contentDir)) return Fail($"no content folder {contentDir}");
         var log = new GameLog();
         log.Written += line => { if (line.Level == LogLevel.Error) _err.WriteLine(line.Text); };
-        var level = p.GetValue(_level);
+        var level = Level(p);
         var record = p.GetValue(_record);
         // A level maker's session leaves the player's own store alone.
         var temp = p.GetValue(_data) == null && (level != null || record != null) ? Directory.CreateTempSubdirectory("malin-play-").FullName : null;
@@ -178,7 +211,7 @@ public sealed class CommandLine
             Seed: p.GetValue(_seed),
             Screenshot: p.GetValue(_screenshot),
             Quiet: p.GetValue(_quiet),
-            Level: p.GetValue(_level),
+            Level: Level(p),
             Locale: p.GetValue(_locale));
         if (ReplayContent == null && !Directory.Exists(options.ContentDir ?? GameSetup.DefaultContentDir))
             return Fail($"no content folder {options.ContentDir ?? GameSetup.DefaultContentDir}");

@@ -37,6 +37,39 @@ public sealed class CommandLineTests
         Assert.DoesNotContain("malin: ", usage);
     }
 
+    [Theory]
+    [InlineData("abc")]
+    [InlineData("0")]
+    [InlineData("-3")]
+    [InlineData("81")]
+    [InlineData("999")]
+    [InlineData("2147483648")]
+    public void Every_level_the_content_lacks_is_refused_naming_the_levels_there_are(string level)
+    {
+        foreach (var args in new[] { new[] { "--level", level }, ["replay", "--level", level, "a.scn"] })
+        {
+            var (status, stdout, stderr) = Run(args);
+            Assert.Equal(2, status);
+            Assert.Empty(stdout);
+            Assert.StartsWith($"malin: --level takes a level number, and the levels there are 1 to 80; not '{level}'\n", stderr);
+        }
+    }
+
+    [Fact]
+    public void A_data_folder_that_is_a_file_or_cannot_be_written_is_refused_before_anything_plays()
+    {
+        using var folder = new Malin.Tests.Core.StoreFolder();
+        File.WriteAllText(folder.Store, "{}");
+        var (status, _, stderr) = Run("--data", folder.Store);
+        Assert.Equal((2, $"malin: --data {folder.Store}: it is a file, not a folder"), (status, stderr[..stderr.IndexOf('\n')]));
+
+        if (!folder.MakeReadOnly()) Assert.Skip(Malin.Tests.Core.StoreFolder.ReadOnlyUnavailable);
+        var inside = Path.Combine(folder.Dir, "data");
+        (status, _, stderr) = Run("replay", "--data", inside, "a.scn");
+        Assert.Equal(2, status);
+        Assert.StartsWith($"malin: --data {inside}: the folder cannot be used (", stderr);
+    }
+
     [Fact]
     public void Help_lists_the_commands_and_their_options()
     {

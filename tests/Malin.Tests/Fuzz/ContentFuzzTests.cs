@@ -1,3 +1,4 @@
+using Malin.Testing;
 using Malin.Platform;
 using Malin.Tests.Content;
 

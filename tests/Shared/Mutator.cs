@@ -1,13 +1,13 @@
 using System.Text;
 
-namespace Malin.Tests.Fuzz;
+namespace Malin.Testing;
 
 /// <summary>
 /// Spoils a file the way a bad disk, a careless edit or a hostile hand would: a few bytes
 /// flipped, inserted or deleted, words of the file's own languages dropped in, a stretch repeated
 /// or cut. The same seed gives the same spoiled file.
 /// </summary>
-internal sealed class Mutator(int seed)
+public sealed class Mutator(int seed)
 {
     static readonly string[] Tokens =
     [
@@ -16,7 +16,8 @@ internal sealed class Mutator(int seed)
         "object", "template", "as", "position", "scale", "rotation", "euler", "layer", "active", "true", "none",
         "sprite:", "sound:", "template:", "levels:", "levels:0", "levels:2000000000", "@Canvas", "#UiText", ".Btn(1)",
         "repeat 3", "end", "play ", "expect", "until", "within", "store", "drag", "touch 9", "wait",
-        "null", "{\"a\":", "[[[[", "\"\\u0000\"", "é", "ğ", "\uFFFD", "\0",
+        "null", "{\"a\":", "[[[[", "\"\\u0000\"", "\"\\ud800\"", "é", "ğ", "\uFFFD", "\0",
+        "9999", "0001", "2200", "1999", "+14:00", "-14:00", "T23:59", "-02-29", "<g>", "</g>", "<svg>", "viewBox", "&amp;",
     ];
 
     readonly Random _random = new(seed);
