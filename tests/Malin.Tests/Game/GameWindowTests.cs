@@ -20,7 +20,8 @@ public sealed class GameWindowTests
     static readonly Rgba Cream = new(0xFF / 255f, 0xF8 / 255f, 0xE7 / 255f);
     static readonly Rgba Mist = new(0xCD / 255f, 0xEB / 255f, 0xF5 / 255f);
 
-    static SKBitmap Shot(string scenario)
+    /// <summary>The last frame of a scenario played by the program in the window, on the shipped content.</summary>
+    internal static SKBitmap Shot(string scenario)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             Assert.Skip("no display (DISPLAY is unset): the window tests run under xvfb-run");
