@@ -17,17 +17,7 @@ public sealed class HostileFileTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    string ShippedCopy()
-    {
-        var copy = Path.Combine(_dir, "content");
-        foreach (var path in Directory.GetFiles(ContentTestKit.ShippedContent, "*", SearchOption.AllDirectories))
-        {
-            var to = Path.Combine(copy, Path.GetRelativePath(ContentTestKit.ShippedContent, path));
-            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
-            File.Copy(path, to);
-        }
-        return copy;
-    }
+    string ShippedCopy() => ContentTestKit.ShippedCopy(_dir);
 
     /// <summary>The check's report, within 20 seconds or failed.</summary>
     static (int Status, string Out) Check(string content)
