@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.CommandLine;
 using System.CommandLine.Help;
 using Malin.Platform;
@@ -97,7 +98,8 @@ public sealed class CommandLine
     /// <summary>Loads content for replays; tests put code-built content here.</summary>
     public Func<ReplayOptions, GameLog, IContent>? ReplayContent { get; init; }
 
-    public static int RunConsole(string[] args) => new CommandLine(Console.Out, Console.Error).Run(args);
+    /// <summary>The system's culture as the program found it, before it set its own: a new player's language when no locale variable names one.</summary>
+    public CultureInfo SystemCulture { get; init; } = CultureInfo.CurrentUICulture;
 
     public int Run(string[] args)
     {
@@ -184,7 +186,7 @@ public sealed class CommandLine
         {
             var options = new PlayOptions(contentDir, p.GetValue(_data) ?? temp ?? GameSetup.DefaultDataDir,
                 p.GetValue(_scene) ?? GameSetup.FirstScene, level, p.GetValue(_watch), record, p.GetValue(_worldClock),
-                p.GetValue(_locale) ?? Malin.Game.SystemLanguage.Locale());
+                p.GetValue(_locale) ?? Malin.Game.SystemLanguage.Locale(Environment.GetEnvironmentVariable, SystemCulture));
             var (content, opened) = GameSetup.OpenWindow(l => GameSetup.LoadContent(contentDir, l), new WindowOptions(), log);
             using var window = opened;
             if (!content.HasScene(options.Scene)) return Fail($"no scene named {options.Scene}");
