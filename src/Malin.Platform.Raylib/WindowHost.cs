@@ -148,6 +148,9 @@ public sealed partial class WindowHost : IDisposable
         finally { UnloadImage(image); }
     }
 
+    /// <summary>The window has lost the focus to another (as its hands last said).</summary>
+    internal bool Away { get; private set; }
+
     /// <summary>What the last frame drew, bar and all: nothing when it was still.</summary>
     internal DrawCounts LastFrame { get; private set; }
 
@@ -173,6 +176,7 @@ public sealed partial class WindowHost : IDisposable
         _sample = new InputSample();
         _bar = new DeviceBar();
         _still.Reset();
+        Away = false;
         var frames = new WindowFrames(this, runtime, input);
         new FrameLoop(runtime, _sample, _drawing, frames).Run(frames);
     }
@@ -196,7 +200,14 @@ public sealed partial class WindowHost : IDisposable
         var layout = Layout;
         _turn = layout.Turn;
 
-        if (_still.Skip(Signature(drawing, layout)) && WindowPicture == null)
+        if (Away)
+        {
+            // Nobody looks at a window left for another: nothing is drawn until it has the focus again.
+            LastFrame = default;
+            _still.Reset();
+            PollInputEvents();
+        }
+        else if (_still.Skip(Signature(drawing, layout)) && WindowPicture == null)
         {
             LastFrame = default;
             PollInputEvents();

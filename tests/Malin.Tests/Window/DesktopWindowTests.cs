@@ -46,6 +46,29 @@ public sealed class DesktopWindowTests(WindowFixture window) : IDisposable
     }
 
     [Fact]
+    public void Left_for_another_window_the_play_screen_pauses_and_draws_nothing_until_the_player_comes_back()
+    {
+        var content = GameSetup.LoadContent(ContentTestKit.ShippedContent, window.Log);
+        var runtime = new Runtime(content, new SettingsStore(window.Log), window.Window.Audio, new ScriptedHttp(), 0, window.Log);
+        runtime.StartScene(GameSetup.PlayScene);
+        var quads = new List<int>();
+        var pausedOnReturn = false;
+        window.Window.PlayedHands = f =>
+        {
+            // Each call comes before its frame: what the frame before drew.
+            if (f > 0) quads.Add(window.Window.LastFrame.Quads);
+            if (f == 30) pausedOnReturn = runtime.Find("Canvas/PanelPaused")!.ActiveSelf;
+            return f > 40 ? null : new WindowInput.Hands(new Vector2(10, 10), Focused: f is < 10 or >= 30);
+        };
+        try { window.Window.Run(runtime); }
+        finally { window.Window.PlayedHands = null; }
+
+        Assert.All(quads[10..30], q => Assert.Equal(0, q));
+        Assert.True(quads[30] > 0, "nothing drawn on coming back");
+        Assert.True(pausedOnReturn, "the pause panel is not open on coming back");
+    }
+
+    [Fact]
     public void The_window_goes_where_it_was_left_fitted_to_the_screen()
     {
         var host = window.Window;
