@@ -17,8 +17,11 @@ public static class GameSetup
     public static string DefaultDataDir =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "malin");
 
-    /// <summary>The content folder shipped next to the executable.</summary>
-    public static string DefaultContentDir => Path.Combine(AppContext.BaseDirectory, "content");
+    /// <summary>
+    /// The content a game started without --content reads: built from a source tree, that tree's
+    /// content/ (the files a level maker edits); packaged, the copy shipped next to the executable.
+    /// </summary>
+    public static string DefaultContentDir => ContentFolder.For(AppContext.BaseDirectory);
 
     /// <summary>Every component class content may name: the platform's and the game's.</summary>
     public static ComponentRegistry Registry() => GameComponents.Registry;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Runtime;
 
 namespace Malin;
@@ -7,7 +8,19 @@ public static class Program
     public static int Main(string[] args)
     {
         CompileAhead(args);
-        return Cli.CommandLine.RunConsole(args);
+        var system = CultureInfo.CurrentUICulture;
+        SameOnEveryMachine();
+        return new Cli.CommandLine(Console.Out, Console.Error) { SystemCulture = system }.Run(args);
+    }
+
+    /// <summary>
+    /// The game's own texts follow the language the player chose; the rest (numbers in logs and
+    /// checks, the command line's help, scenario output) reads the same whatever the machine's locale.
+    /// </summary>
+    public static void SameOnEveryMachine()
+    {
+        CultureInfo.DefaultThreadCurrentCulture = CultureInfo.DefaultThreadCurrentUICulture = CultureInfo.InvariantCulture;
+        CultureInfo.CurrentCulture = CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
     }
 
     /// <summary>

@@ -27,9 +27,6 @@ public static class SystemLanguage
         return culture.Name;
     }
 
-    /// <summary>The locale of this machine's environment.</summary>
-    public static string Locale() => Locale(Environment.GetEnvironmentVariable, CultureInfo.CurrentUICulture);
-
     /// <summary>A store that holds nothing yet is a new player's: it starts in the system's language. Any other keeps its own.</summary>
     public static void StartIn(SettingsStore store, string? locale)
     {

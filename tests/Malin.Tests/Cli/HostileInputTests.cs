@@ -19,17 +19,7 @@ public sealed class HostileInputTests : IDisposable
         return (new CommandLine(stdout, stderr).Run(args), stdout.ToString(), stderr.ToString());
     }
 
-    string ShippedCopy()
-    {
-        var copy = Path.Combine(_dir, "content");
-        foreach (var path in Directory.GetFiles(ContentTestKit.ShippedContent, "*", SearchOption.AllDirectories))
-        {
-            var to = Path.Combine(copy, Path.GetRelativePath(ContentTestKit.ShippedContent, path));
-            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
-            File.Copy(path, to);
-        }
-        return copy;
-    }
+    string ShippedCopy() => ContentTestKit.ShippedCopy(_dir);
 
     [Theory]
     [InlineData("drag @Level5/Chick NaN,NaN 3", "not a finite number: NaN,NaN")]

@@ -14,6 +14,19 @@ internal static class ContentTestKit
     public static string Fixture(string name) => Path.Combine(Fixtures, name);
     public static string ShippedContent => Malin.Testing.Repo.Content;
 
+    /// <summary>A copy of the shipped content in DIR/content, to spoil.</summary>
+    public static string ShippedCopy(string dir)
+    {
+        var copy = Path.Combine(dir, "content");
+        foreach (var path in Directory.GetFiles(ShippedContent, "*", SearchOption.AllDirectories))
+        {
+            var to = Path.Combine(copy, Path.GetRelativePath(ShippedContent, path));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(path, to);
+        }
+        return copy;
+    }
+
     // The registry the game itself loads with.
     public static ComponentRegistry GameRegistry => Malin.GameSetup.Registry();
 
