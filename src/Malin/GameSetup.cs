@@ -31,8 +31,11 @@ public static class GameSetup
         return !File.Exists(Path.Combine(current, StoreFile)) && File.Exists(Path.Combine(earlier, StoreFile)) ? earlier : current;
     }
 
-    /// <summary>The content folder shipped next to the executable.</summary>
-    public static string DefaultContentDir => Path.Combine(AppContext.BaseDirectory, "content");
+    /// <summary>
+    /// The content a game started without --content reads: built from a source tree, that tree's
+    /// content/ (the files a level maker edits); packaged, the copy shipped next to the executable.
+    /// </summary>
+    public static string DefaultContentDir => ContentFolder.For(AppContext.BaseDirectory);
 
     /// <summary>Every component class content may name: the platform's and the game's.</summary>
     public static ComponentRegistry Registry() => GameComponents.Registry;

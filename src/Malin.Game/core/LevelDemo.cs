@@ -147,8 +147,21 @@ public sealed class LevelDemo : IInputTakeover
 
     IEnumerable<bool> Frames(IReadOnlyList<Step> steps)
     {
-        foreach (var step in steps)
+        var dealt = false;
+        for (var i = 0; i < steps.Count; i++)
         {
+            var step = steps[i];
+            // A picture dealt at random is solved from the deal on the screen, once the level shows it.
+            if (!dealt && step is not (FramesStep or WaitStep))
+            {
+                dealt = true;
+                if (DealtSolution() is { } solved)
+                {
+                    steps = solved;
+                    i = -1;
+                    continue;
+                }
+            }
             if (step is UntilStep until)
             {
                 for (var left = InputSteps.FramesFor(until.Seconds); left > 0 && !Holds(until.Check); left--) yield return true;
@@ -167,6 +180,14 @@ public sealed class LevelDemo : IInputTakeover
         _steps.Input.PointerDown = false;
         _steps.Device.UnpinAll();
         for (var f = InputSteps.FramesFor(LingerSeconds); f > 0; f--) yield return true;
+    }
+
+    /// <summary>The steps that solve the level's sliding picture as it was dealt, or null when it has none.</summary>
+    static IReadOnlyList<Step>? DealtSolution()
+    {
+        if (GameControllers.Instance?._objectLevel?.GetInChildren<AutoSpriteSlicer>()?.Solution() is not { } taps) return null;
+        var text = string.Join('\n', taps.Select(t => "tap @" + t)) + "\nuntil complete within 1";
+        return ScenarioParser.Parse("(dealt)", text).Unrolled().Select(s => s.Step).ToList();
     }
 
     bool Holds(Check check)

@@ -176,6 +176,46 @@ public sealed class AutoSpriteSlicer : Behaviour, IContentCheck
         return hit.Collider != null ? hit.Object : null;
     }
 
+    /// <summary>
+    /// What a player would do from the picture as it lies now: the slices to tap, one slide each,
+    /// then the missing slice once it shows. Null when the picture is not dealt or too large to solve.
+    /// </summary>
+    public IReadOnlyList<string>? Solution()
+    {
+        if (_checkDone || _arrPicture.Length == 0) return null;
+        var n = _maxValue;
+        var at = new int[n * n];
+        Array.Fill(at, int.MinValue);
+        for (var r = 0; r < n; r++)
+            for (var c = 0; c < n; c++)
+            {
+                if (r == n - 1 && c == n - 1) continue;
+                if (!_arrPicture[r, c].Alive() || CellAt(_arrPicture[r, c]!.XY()) is not { } cell) return null;
+                at[cell] = r * n + c;
+            }
+        if (CellAt(_PosObjectNull) is not { } gap || at[gap] != int.MinValue) return null;
+        at[gap] = -1;
+        if (Array.IndexOf(at, int.MinValue) >= 0 || SlideSolver.Solve(at, n) is not { } slides) return null;
+        // A slide moves the slice lying in that cell; follow the slices as they move.
+        var names = new List<string>(slides.Count + 1);
+        foreach (var cell in slides)
+        {
+            var slice = at[cell];
+            names.Add($"{slice / n}{slice % n}");
+            (at[Array.IndexOf(at, -1)], at[cell]) = (slice, -1);
+        }
+        names.Add(MissingName);
+        return names;
+    }
+
+    int? CellAt(Vector2 p)
+    {
+        for (var r = 0; r < _maxValue; r++)
+            for (var c = 0; c < _maxValue; c++)
+                if (Vector2.Distance(p, _arrPosBase[r, c]) <= HomeReach) return r * _maxValue + c;
+        return null;
+    }
+
     bool CheckDone()
     {
         if (_arrPicture.Length == 0) return false;

@@ -31,6 +31,8 @@ static class RewardRules
         {
             if (rewards[i].sprite == null) ctx.Error(nameof(rewards), $"reward {i + 1} has no sprite");
             if (string.IsNullOrWhiteSpace(rewards[i].unit)) ctx.Error(nameof(rewards), $"reward {i + 1} has no unit");
+            // A unit is a word of the game's table, so that it is shown in the player's language.
+            else if (!Words.Ids.Contains(rewards[i].unit)) ctx.Error(nameof(rewards), $"reward {i + 1}'s unit '{rewards[i].unit}' is no word of Words.cs (such as key, keys)");
         }
         if (schedule.maxRetries < 1) ctx.Error(nameof(schedule.maxRetries), "maxRetries must be 1 or more");
         if (schedule.worldClockUrl.Length > 0 && !WorldClockAddress.IsValid(schedule.worldClockUrl))

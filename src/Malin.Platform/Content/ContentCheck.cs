@@ -4,5 +4,12 @@ namespace Malin.Platform;
 public static class ContentCheck
 {
     public static IReadOnlyList<ContentError> Run(string contentDir, ComponentRegistry registry) =>
-        ContentLibrary.Read(contentDir, registry).Validate(withRules: true);
+        Report(contentDir, registry).Errors;
+
+    /// <summary>The faults, and one line saying what was checked, for a report of a sound folder.</summary>
+    public static (IReadOnlyList<ContentError> Errors, string Checked) Report(string contentDir, ComponentRegistry registry)
+    {
+        var library = ContentLibrary.Read(contentDir, registry);
+        return (library.Validate(withRules: true), library.CheckedLine());
+    }
 }

@@ -8,6 +8,14 @@ namespace Malin.Platform;
 // maker's sketch, a test's) has nothing to check here.
 public sealed partial class ContentLibrary
 {
+    /// <summary>What a check of this folder covers, counted.</summary>
+    internal string CheckedLine()
+    {
+        var solutions = System.IO.Directory.Exists(Path.Combine(Directory, SolutionsFolder)) ? Files(SolutionsFolder, ".scenario").Count() : 0;
+        return $"content ok: {_levels.Count} levels, {_scenes.Count} scenes, {_templates.Count} templates, " +
+               $"{_sprites.Count} sprites, {_texts.Count} texts, {solutions} solutions checked in {Path.GetFullPath(Directory)}";
+    }
+
     void CheckSolutions(Runtime scratch, List<ContentError> errors)
     {
         var folder = Path.Combine(Directory, SolutionsFolder);

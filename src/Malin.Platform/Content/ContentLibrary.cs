@@ -40,7 +40,7 @@ public sealed partial class ContentLibrary : IContent
         var library = Read(dir, registry);
         var errors = library.Validate(withRules: false);
         if (errors.Count > 0) throw new ContentException(errors);
-        log.Info($"content: {library._scenes.Count} scenes, {library._templates.Count} templates, " +
+        log.Info($"content from {Path.GetFullPath(dir)}: {library._scenes.Count} scenes, {library._templates.Count} templates, " +
                  $"{library._sprites.Count} sprites, {library._clips.Count} sounds, {library._texts.Count} texts");
         return library;
     }

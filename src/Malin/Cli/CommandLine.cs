@@ -21,7 +21,7 @@ public sealed class CommandLine
 
     readonly Option<string> _data = new("--data") { Description = "Folder of the saved settings (default: the user's application-data folder/malin)", HelpName = "DIR" };
     readonly Option<string> _scene = new("--scene") { Description = "Start on this scene instead of the menu (DeviceTest tries the device bar)", HelpName = "NAME" };
-    readonly Option<string> _content = new("--content") { Description = "Content folder (default: the one shipped with the game)", HelpName = "DIR" };
+    readonly Option<string> _content = new("--content") { Description = "Content folder (default: the source tree's content/ when run from one, else the one shipped with the game)", HelpName = "DIR" };
     readonly Argument<string[]> _files = new("FILE") { Description = "Scenario files, played one after another", Arity = ArgumentArity.OneOrMore };
     readonly Option<bool> _window = new("--window") { Description = "Play in the window instead of headless" };
     readonly Option<int> _seed = new("--seed") { Description = "Seed of the game's random numbers (default 0)", HelpName = "N" };
@@ -176,8 +176,7 @@ public sealed class CommandLine
     {
         var contentDir = ContentDir(p);
         if (!Directory.Exists(contentDir)) return Fail($"no content folder {contentDir}");
-        var log = new GameLog();
-        log.Written += line => { if (line.Level == LogLevel.Error) _err.WriteLine(line.Text); };
+        var log = MakerLog();
         var level = Level(p);
         var record = p.GetValue(_record);
         // A level maker's session leaves the player's own store alone.
@@ -226,8 +225,9 @@ public sealed class CommandLine
     {
         var dir = ContentDir(p);
         if (!Directory.Exists(dir)) return Fail($"no content folder {dir}");
-        var errors = ContentCheck.Run(dir, GameSetup.Registry());
+        var (errors, @checked) = ContentCheck.Report(dir, GameSetup.Registry());
         foreach (var e in errors) _out.WriteLine(e.ToString());
+        if (errors.Count == 0) _out.WriteLine(@checked);
         return errors.Count == 0 ? 0 : 1;
     }
 
@@ -244,8 +244,7 @@ public sealed class CommandLine
             if (Tools.Gallery.Pick(list, levels) is not { } picked) return Fail($"--levels takes level numbers such as 41,43,45-48, not '{list}'");
             levels = picked;
         }
-        var log = new GameLog();
-        log.Written += line => { if (line.Level == LogLevel.Error) _err.WriteLine(line.Text); };
+        var log = MakerLog();
         try
         {
             var (content, opened) = GameSetup.OpenWindow(l => GameSetup.LoadContent(contentDir, l), new WindowOptions(Paced: false), log);
@@ -261,6 +260,17 @@ public sealed class CommandLine
             _err.WriteLine($"malin: {ex.Message}");
             return 1;
         }
+    }
+
+    /// <summary>A window session's log: its errors on stderr, and which content folder it read, so a maker knows which files count.</summary>
+    GameLog MakerLog()
+    {
+        var log = new GameLog();
+        log.Written += line =>
+        {
+            if (line.Level == LogLevel.Error || line.Text.StartsWith("content from ", StringComparison.Ordinal)) _err.WriteLine(line.Text);
+        };
+        return log;
     }
 
     int Fail(string message)

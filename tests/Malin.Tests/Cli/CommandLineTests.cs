@@ -113,6 +113,23 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void Check_of_sound_content_ends_with_what_it_checked()
+    {
+        var dir = Directory.CreateTempSubdirectory("malin-check-").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(dir, "scenes"));
+            File.WriteAllText(Path.Combine(dir, "scenes", "Sketch.scene"), "object Sky\n");
+            Directory.CreateDirectory(Path.Combine(dir, "resources"));
+            File.WriteAllText(Path.Combine(dir, "resources", "hello.txt"), "hello");
+            var (status, stdout, _) = Run("check", "--content", dir);
+            Assert.Equal(0, status);
+            Assert.Equal($"content ok: 0 levels, 1 scenes, 0 templates, 0 sprites, 1 texts, 0 solutions checked in {dir}", stdout.TrimEnd());
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    [Fact]
     public void Check_lists_a_dangling_reference_with_its_file_and_line()
     {
         var dir = Directory.CreateTempSubdirectory("malin-check-").FullName;

@@ -83,12 +83,15 @@ public sealed class HostileFileTests : IDisposable
         var file = Path.Combine(content, "sprites", "deep.svg");
         File.WriteAllText(file, Nested(depth));
 
-        Assert.Equal((fault.Length == 0 ? 0 : 1, fault), Check(content));
+        var (status, report) = Check(content);
         if (fault.Length == 0)
         {
+            Assert.Equal(0, status);
+            Assert.StartsWith("content ok: ", report);
             using var drawn = SvgRaster.Load(file);
             return;
         }
+        Assert.Equal((1, fault), (status, report));
         var loaded = Assert.Throws<ContentException>(() => ContentLibrary.Load(content, ContentTestKit.GameRegistry, new GameLog()));
         Assert.Equal(fault, Assert.Single(loaded.Errors).ToString());
         // Written after the content was loaded, it never reaches the SVG reader.

@@ -31,7 +31,6 @@ public sealed class BarsTests
     /// </summary>
     static readonly Dictionary<int, string> NotYet = new()
     {
-        [40] = "Level40/Rabbit/Look is pushed 27 px off the screen's left side by the bridge that follows the question card down, in level-40.scenario",
     };
 
     public static TheoryData<int> Levels() => new(LevelPress.In(Repo.Content));

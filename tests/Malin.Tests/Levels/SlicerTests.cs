@@ -199,4 +199,25 @@ public class SlicerTests
         p.TapCell(1);
         Assert.Equal([0, 1, 2, -1], p.Cells());
     }
+
+    [Theory]
+    [InlineData(2, 0)]
+    [InlineData(3, 0)]
+    [InlineData(3, 5)]
+    [InlineData(3, 41)]
+    public void The_solution_read_from_the_picture_as_it_lies_brings_every_slice_home_then_names_the_missing_one(int n, int seed)
+    {
+        var p = new Picture(n, seed, play: true);
+        p.TapCell(p.Gap - 1 >= 0 && p.Gap % n > 0 ? p.Gap - 1 : p.Gap + 1);     // a slide of the player's first
+        var taps = p.Game.Solution()!;
+
+        Assert.Equal(p.Game.MissingName, taps[^1]);
+        foreach (var name in taps.Take(taps.Count - 1))
+            p.Play!.Tap(p.Game.Transform.Children.First(c => c.Owner.Name == name).Owner);
+        Assert.True(p.Game._checkDone);
+        Assert.Null(p.Game.Solution());
+    }
+
+    [Fact]
+    public void A_picture_too_large_to_search_has_no_solution_to_show() => Assert.Null(new Picture(4).Game.Solution());
 }

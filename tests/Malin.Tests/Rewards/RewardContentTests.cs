@@ -11,7 +11,7 @@ public sealed class RewardContentTests
     const string Scene = """
         object Daily
           DailyRewards
-            rewards [{unit "clé", reward 1, sprite sprite:k}]
+            rewards [{unit "key", reward 1, sprite sprite:k}]
           DailyRewardsInterface
             canvas @Daily/P
             dailyRewardTemplate template:day
@@ -73,9 +73,10 @@ public sealed class RewardContentTests
     public void Schedules_and_panels_with_everything_set_pass() => Assert.Empty(Check(Scene));
 
     [Theory]
-    [InlineData("rewards [{unit \"clé\", reward 1, sprite sprite:k}]", "rewards []", "the rewards list is empty")]
-    [InlineData("rewards [{unit \"clé\", reward 1, sprite sprite:k}]", "rewards [{unit \"clé\", reward 1}]", "reward 1 has no sprite")]
+    [InlineData("rewards [{unit \"key\", reward 1, sprite sprite:k}]", "rewards []", "the rewards list is empty")]
+    [InlineData("rewards [{unit \"key\", reward 1, sprite sprite:k}]", "rewards [{unit \"key\", reward 1}]", "reward 1 has no sprite")]
     [InlineData("rewards [{unit \"key\", reward 1, sprite sprite:k}]", "rewards [{reward 1, sprite sprite:k}]", "reward 1 has no unit")]
+    [InlineData("rewards [{unit \"key\", reward 1, sprite sprite:k}]", "rewards [{unit \"clé\", reward 1, sprite sprite:k}]", "reward 1's unit 'clé' is no word of Words.cs")]
     [InlineData("  DailyRewardsInterface\n", "    maxRetries 0\n  DailyRewardsInterface\n", "maxRetries must be 1 or more")]
     [InlineData("  DailyRewardsInterface\n", "    worldClockUrl \"ftp://clock.example/now\"\n  DailyRewardsInterface\n", "is not an absolute http or https address")]
     [InlineData("    isSingleton false\n", "    isSingleton false\n    maxTime 0\n", "the countdown must last more than 0 seconds")]
@@ -83,8 +84,8 @@ public sealed class RewardContentTests
     [InlineData("    panelDebug @Timed/P\n", "", "panelDebug is empty")]
     [InlineData("    rewardTemplate template:choice", "    rewardTemplate template:day", "rewardTemplate must be a template carrying a TimedRewardUI")]
     [InlineData("#DEBUG", "    buttonAdvanceDay @Daily/Outside", "the test button Outside is outside panelDebug")]
-    [InlineData("object Timed\n", "object Again\n  DailyRewards\n    rewards [{unit \"clé\", reward 1, sprite sprite:k}]\nobject Timed\n", "a second DailyRewards with instanceId 0 in this scene")]
-    [InlineData("object Timed\n", "object Holder\n  object Inner\n    DailyRewards\n      instanceId 2\n      rewards [{unit \"clé\", reward 1, sprite sprite:k}]\nobject Timed\n", "a DailyRewards that lives across scenes must sit on a root object")]
+    [InlineData("object Timed\n", "object Again\n  DailyRewards\n    rewards [{unit \"key\", reward 1, sprite sprite:k}]\nobject Timed\n", "a second DailyRewards with instanceId 0 in this scene")]
+    [InlineData("object Timed\n", "object Holder\n  object Inner\n    DailyRewards\n      instanceId 2\n      rewards [{unit \"key\", reward 1, sprite sprite:k}]\nobject Timed\n", "a DailyRewards that lives across scenes must sit on a root object")]
     public void A_schedule_or_panel_that_would_fail_is_refused(string from, string to, string reason)
     {
         Assert.Contains(from, Scene);

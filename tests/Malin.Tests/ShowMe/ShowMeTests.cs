@@ -58,6 +58,17 @@ public sealed class ShowMeTests
     }
 
     [Fact]
+    public void A_picture_dealt_otherwise_than_the_solution_file_knows_is_solved_from_the_deal_on_the_screen()
+    {
+        using var driver = new ScenarioDriver();
+        driver.Run("store levelPlay 29", "store PictureDeals 6", "load GamePlay");
+        driver.Run(OpenTheTipAndShowMe);
+        driver.Run("until verdict right within 120", "until active @Canvas/ShowMe/Bar false within 5");
+        driver.Run(HandedBack);
+        driver.Run("expect store PictureDeals 7");
+    }
+
+    [Fact]
     public void With_fewer_than_two_keys_it_spends_nothing_and_says_so()
     {
         using var driver = new ScenarioDriver();
