@@ -37,6 +37,7 @@ public sealed partial class WindowHost : IDisposable
     bool _hasTarget;
     readonly StillFrames _still = new();
     readonly FrameClock _clock;
+    readonly EndSignal _endSignal;
     bool _disposed;
 
     /// <summary>Opens the window and the audio device; throws when no window can be opened.</summary>
@@ -68,16 +69,19 @@ public sealed partial class WindowHost : IDisposable
         {
             SetExitKey(KeyboardKey.Null);      // Escape belongs to the game and the device bar
             if (!WindowEvents.Hook()) log.Info("the window's input events are read once a frame: a quick click may be missed");
+            WindowExposure.Hook();
             SetWindowMinSize(180, 320);
             if (options.Fullscreen) ToggleBorderlessWindowed();
             _renderer = new ScreenRenderer(log, fonts, svgWarming);
             _clock = new FrameClock();
             WarmUpBar();
+            _endSignal = new EndSignal();
         }
         catch
         {
             CloseWindow();
             WindowEvents.Unhook();
+            WindowExposure.Unhook();
             _open = null;
             throw;
         }
@@ -146,6 +150,9 @@ public sealed partial class WindowHost : IDisposable
         finally { UnloadImage(image); }
     }
 
+    /// <summary>The window has lost the focus to another (as its hands last said).</summary>
+    internal bool Away { get; private set; }
+
     /// <summary>What the last frame drew, bar and all: nothing when it was still.</summary>
     internal DrawCounts LastFrame { get; private set; }
 
@@ -171,6 +178,7 @@ public sealed partial class WindowHost : IDisposable
         _sample = new InputSample();
         _bar = new DeviceBar();
         _still.Reset();
+        Away = false;
         var frames = new WindowFrames(this, runtime, input);
         new FrameLoop(runtime, _sample, _drawing, frames).Run(frames);
     }
@@ -194,7 +202,14 @@ public sealed partial class WindowHost : IDisposable
         var layout = Layout;
         _turn = layout.Turn;
 
-        if (_still.Skip(Signature(drawing, layout)) && WindowPicture == null)
+        if (Away)
+        {
+            // Nobody looks at a window left for another: nothing is drawn until it has the focus again.
+            LastFrame = default;
+            _still.Reset();
+            PollInputEvents();
+        }
+        else if (_still.Skip(Signature(runtime, drawing, layout)) && WindowPicture == null)
         {
             LastFrame = default;
             PollInputEvents();
@@ -203,10 +218,12 @@ public sealed partial class WindowHost : IDisposable
         _clock.Tick();
     }
 
-    ulong Signature(DrawList drawing, ScreenLayout layout)
+    ulong Signature(Runtime runtime, DrawList drawing, ScreenLayout layout)
     {
         var s = new FrameSignature();
-        s.Add(drawing);
+        // The world's sprites count by the runtime's change counter, the rest item by item.
+        s.Add(runtime.WorldChanges);
+        s.Add(drawing, runtime.WorldSprites);
         s.Add(_markers);
         s.Add(_barDrawing);
         s.Add(_camera.Center);
@@ -284,9 +301,11 @@ public sealed partial class WindowHost : IDisposable
         _keptBar.Dispose();
         if (_hasTarget) UnloadRenderTexture(_target);
         _device?.Dispose();
+        _endSignal.Dispose();
         if (IsAudioDeviceReady()) CloseAudioDevice();
         CloseWindow();
         WindowEvents.Unhook();
+        WindowExposure.Unhook();
         _open = null;
     }
 
