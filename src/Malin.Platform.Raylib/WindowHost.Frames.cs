@@ -8,15 +8,20 @@ public sealed partial class WindowHost
     /// <summary>One run in the window: the window's own keys and pacing around the input, the window as the output.</summary>
     sealed class WindowFrames(WindowHost window, Runtime runtime, IFrameInput input) : IFrameInput, IFrameOutput
     {
+        const int AwayFrameRate = 10;
+
         public float? RealSeconds => input.RealSeconds;
 
         public bool Next(InputSample sample)
         {
-            if (WindowShouldClose()) return false;
-            if (window._input.ReadHands().FullScreen) ToggleBorderlessWindowed();
+            // The close button, the game's own quit and a signal to end all close the same way.
+            if (WindowShouldClose() || runtime.QuitAsked || window._endSignal.Raised) return false;
+            if (window._input.ReadHands().FullScreen) window.ToggleFullScreen();
             if (!input.Next(sample)) return false;
             // Live play keeps the game's frame rate; scripted frames run as fast as they can unless asked.
-            window.Pace(input.RealSeconds != null || window._options.Paced ? runtime.Time.TargetFrameRate : 0);
+            // A window left for another keeps to a few frames a second, enough to see the player come back.
+            var rate = input.RealSeconds != null || window._options.Paced ? runtime.Time.TargetFrameRate : 0;
+            window.Pace(window.Away && rate > 0 ? AwayFrameRate : rate);
             return true;
         }
 
@@ -66,6 +71,7 @@ public sealed partial class WindowHost
                 hands = window._input.Latest;
                 RealSeconds = fixedStep ? null : window._clock.Seconds;
             }
+            window.Away = !hands.Focused;
             window._input.Fill(sample, window.Layout, window._bar, hands);
             return true;
         }

@@ -37,6 +37,7 @@ public sealed partial class WindowHost : IDisposable
     bool _hasTarget;
     readonly StillFrames _still = new();
     readonly FrameClock _clock;
+    readonly EndSignal _endSignal;
     bool _disposed;
 
     /// <summary>Opens the window and the audio device; throws when no window can be opened.</summary>
@@ -73,6 +74,7 @@ public sealed partial class WindowHost : IDisposable
             _renderer = new ScreenRenderer(log, fonts, svgWarming);
             _clock = new FrameClock();
             WarmUpBar();
+            _endSignal = new EndSignal();
         }
         catch
         {
@@ -146,6 +148,9 @@ public sealed partial class WindowHost : IDisposable
         finally { UnloadImage(image); }
     }
 
+    /// <summary>The window has lost the focus to another (as its hands last said).</summary>
+    internal bool Away { get; private set; }
+
     /// <summary>What the last frame drew, bar and all: nothing when it was still.</summary>
     internal DrawCounts LastFrame { get; private set; }
 
@@ -171,6 +176,7 @@ public sealed partial class WindowHost : IDisposable
         _sample = new InputSample();
         _bar = new DeviceBar();
         _still.Reset();
+        Away = false;
         var frames = new WindowFrames(this, runtime, input);
         new FrameLoop(runtime, _sample, _drawing, frames).Run(frames);
     }
@@ -194,7 +200,14 @@ public sealed partial class WindowHost : IDisposable
         var layout = Layout;
         _turn = layout.Turn;
 
-        if (_still.Skip(Signature(drawing, layout)) && WindowPicture == null)
+        if (Away)
+        {
+            // Nobody looks at a window left for another: nothing is drawn until it has the focus again.
+            LastFrame = default;
+            _still.Reset();
+            PollInputEvents();
+        }
+        else if (_still.Skip(Signature(drawing, layout)) && WindowPicture == null)
         {
             LastFrame = default;
             PollInputEvents();
@@ -284,6 +297,7 @@ public sealed partial class WindowHost : IDisposable
         _keptBar.Dispose();
         if (_hasTarget) UnloadRenderTexture(_target);
         _device?.Dispose();
+        _endSignal.Dispose();
         if (IsAudioDeviceReady()) CloseAudioDevice();
         CloseWindow();
         WindowEvents.Unhook();

@@ -167,6 +167,14 @@ public sealed class UiControllers : Behaviour, IContentCheck
             if (t != null && t.Owner.ActiveSelf) t.Owner.SetActive(false);
     }
 
+    // Leaving the app pauses the play screen as Escape does, so coming back shows why it stands
+    // still; a level already won, or a demo that handles leaving itself, stays as it is.
+    protected override void OnPause()
+    {
+        if (Runtime.Takeover != null || _panelCompleteLv is { ActiveInHierarchy: true } || _panelPaused is not { ActiveSelf: false }) return;
+        Show(_panelPaused, true);
+    }
+
     public void onClickShowPause()
     {
         SoundManager.Instance?.PlayClick();

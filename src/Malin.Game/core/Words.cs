@@ -47,6 +47,9 @@ public static class Words
         ["music"] = ["Musique", "Müzik", "Music"],
         ["sound"] = ["Son", "Ses", "Sound"],
         ["language"] = ["Langue", "Dil", "Language"],
+        ["quitAsk"] = ["Quitter le jeu\u00A0?", "Oyundan çıkılsın mı?", "Quit the game?"],
+        ["quit"] = ["Quitter", "Çık", "Quit"],
+        ["stay"] = ["Rester", "Kal", "Stay"],
         ["videos"] = ["Regardez des vidéos pour obtenir 1 clé", "1 Anahtar almak için videoları izleyin", "Watch videos to get 1 key"],
 
         // the daily calendar and the timed reward

@@ -30,6 +30,9 @@ public sealed class MenuControl : Behaviour, IContentCheck
     int idLanguage;
     public UiText? txtADS, txtSound, txtMusic, txtLanguage;
     public SceneObject? menuAwal;
+    /// <summary>Asks whether to leave the game: quit or stay.</summary>
+    public SceneObject? panelQuit;
+    public UiText? txtQuitAsk, txtQuit, txtStay;
     /// <summary>Shown by the title once every level is won.</summary>
     public SceneObject? imFinished;
     /// <summary>The grid's last button once every level is won: the finale again.</summary>
@@ -135,6 +138,26 @@ public sealed class MenuControl : Behaviour, IContentCheck
         Click();
     }
 
+    public void askQuit()
+    {
+        Show(panelQuit);
+        Click();
+    }
+
+    public void stayInGame()
+    {
+        panelQuit?.SetActive(false);
+        Click();
+    }
+
+    /// <summary>Saves and closes the game, as the window's close button does.</summary>
+    public void quitGame()
+    {
+        Click();
+        Store.Save();
+        Runtime.Quit();
+    }
+
     public void backMenu()
     {
         Show(menuAwal);
@@ -187,5 +210,8 @@ public sealed class MenuControl : Behaviour, IContentCheck
         if (txtSound != null) txtSound.Text = Words.Of(idLanguage, "sound");
         if (txtMusic != null) txtMusic.Text = Words.Of(idLanguage, "music");
         if (txtLanguage != null) txtLanguage.Text = Words.Of(idLanguage, "language");
+        if (txtQuitAsk != null) txtQuitAsk.Text = Words.Of(idLanguage, "quitAsk");
+        if (txtQuit != null) txtQuit.Text = Words.Of(idLanguage, "quit");
+        if (txtStay != null) txtStay.Text = Words.Of(idLanguage, "stay");
     }
 }

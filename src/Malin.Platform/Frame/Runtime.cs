@@ -83,6 +83,11 @@ public sealed partial class Runtime
 
     public bool IsPaused => _paused;
 
+    /// <summary>The game asked to close, as the window's close button does; the host ends the run after this frame.</summary>
+    public bool QuitAsked { get; private set; }
+
+    public void Quit() => QuitAsked = true;
+
     public IReadOnlyList<SceneObject> Roots => _roots;
     public IReadOnlyList<Behaviour> Behaviours => _behaviours;
 

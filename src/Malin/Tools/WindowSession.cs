@@ -48,11 +48,13 @@ public static class WindowSession
             probe.Attach(runtime, new NoEvents());
         }
 
+        window.Place(WindowPlacement.Read(runtime.Store));
         runtime.StartScene(scene);
         try { window.Play(runtime, new ToolInput(window.LiveInput(fixedStep: recorder != null), window, reloader, watcher, recorder)); }
         finally
         {
             window.Notice = null;
+            window.Placement.Write(runtime.Store);
             runtime.Store.Save();
             if (recorder != null)
             {

@@ -10,8 +10,8 @@ public sealed class EscapeScenarioTests
 {
     [Theory]
     // The calendar that opens at the start, then settings, videos and settings again opened by clicks
-    // and closed by Escape; Escape on the grid shows the start panel.
-    [InlineData("escape-menu.scenario", new[] { "Panel", "PanelSettings", "PanelVideos", "PanelSettings", "Start" })]
+    // and closed by Escape; Escape on the grid shows the start panel, and there asks whether to quit.
+    [InlineData("escape-menu.scenario", new[] { "Panel", "PanelQuit", "PanelSettings", "PanelVideos", "PanelSettings", "Start", "PanelQuit" })]
     // Escape opens the pause panel; the tip panel opened by a click is closed by Escape, back to the play panel.
     [InlineData("escape-play.scenario", new[] { "PanelGamePlay", "PanelPaused", "PanelTips", "PanelGamePlay" })]
     public void Escape_opens_and_closes_the_panels_as_the_back_button_does(string file, string[] panels)
