@@ -168,7 +168,11 @@ public sealed partial class UiSystem
         EndPress();
         if (target == null || !target.IsAlive) return;
         if (takes) SendRelease(target, new UiPointer(at, Vector2.Zero));
-        if (click && target.Get<UiButton>() is { IsShown: true, Interactable: true } button) button.Click();
+        if (click && target.Get<UiButton>() is { IsShown: true } button)
+        {
+            if (button.Interactable) button.Click();
+            else button.Refuse();
+        }
     }
 
     void EndPress()
