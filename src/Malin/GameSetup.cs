@@ -13,9 +13,23 @@ public static class GameSetup
     public const string PlayScene = "GamePlay";
     public const string StoreFile = "settings.json";
 
-    /// <summary>The user's application-data folder + /malin.</summary>
-    public static string DefaultDataDir =>
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "malin");
+    /// <summary>
+    /// Where this system keeps a game's saves, + /malin: the roaming application data on Windows,
+    /// Application Support on macOS, the XDG data folder on Linux. Earlier builds kept Linux saves
+    /// in the XDG config folder: while the new folder holds no store, that one is used, so no
+    /// progress is lost.
+    /// </summary>
+    public static string DefaultDataDir => DataDirFor(OperatingSystem.IsWindows(),
+        Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData),
+        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData));
+
+    internal static string DataDirFor(bool windows, string appData, string localAppData)
+    {
+        if (windows) return Path.Combine(appData, "malin");
+        var current = Path.Combine(localAppData, "malin");
+        var earlier = Path.Combine(appData, "malin");
+        return !File.Exists(Path.Combine(current, StoreFile)) && File.Exists(Path.Combine(earlier, StoreFile)) ? earlier : current;
+    }
 
     /// <summary>
     /// The content a game started without --content reads: built from a source tree, that tree's

@@ -1,0 +1,77 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Malin.Testing;
+using Xunit;
+
+namespace Malin.Tests.Packaging;
+
+/// <summary>
+/// The Linux archive a player downloads, built by scripts/package, unpacked in a folder of its
+/// own and run as on a machine without .NET: an environment holding only the system's folders on
+/// PATH and a home of its own. It checks its content, replays a level's solution from the
+/// content it ships, and opens its window.
+/// </summary>
+[Collection("Window")]
+[Trait("Category", "Window")]
+public sealed class PlayerArchiveTests : IDisposable
+{
+    const long MaxBytes = 60L * 1024 * 1024;
+    readonly string _dir = Directory.CreateTempSubdirectory("malin-archive-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Fact]
+    public void The_linux_archive_runs_by_itself_checks_replays_and_opens_its_window()
+    {
+        var version = File.ReadAllText(Path.Combine(Repo.Root, "VERSION")).Trim();
+        var built = Run("bash", [Path.Combine("scripts", "package"), "linux-x64"], Repo.Root, inherit: true, seconds: 600);
+        Assert.True(built.Status == 0, built.Output);
+        var archive = Path.Combine(Repo.Root, "dist", $"malin-{version}-linux-x64.tar.gz");
+        Assert.InRange(new FileInfo(archive).Length, 1, MaxBytes);
+
+        Assert.Equal(0, Run("tar", ["-xzf", archive, "-C", _dir], _dir).Status);
+        var game = Path.Combine(_dir, $"malin-{version}");
+        foreach (var file in new[] { "README.txt", "LICENSES.txt", "malin.desktop", "malin.svg", "malin.png", "libraylib.so", "libSkiaSharp.so", "fonts/OpenSans-Regular.ttf" })
+            Assert.True(File.Exists(Path.Combine(game, file)), file + " is missing from the archive");
+        using (var config = JsonDocument.Parse(File.ReadAllText(Path.Combine(game, "malin.runtimeconfig.json"))))
+            Assert.True(config.RootElement.GetProperty("runtimeOptions").TryGetProperty("includedFrameworks", out _), "the runtime is not shipped inside");
+
+        var exe = Path.Combine(game, "malin");
+        Assert.Equal(version, Run(exe, ["--version"], game).Output.Trim());
+        var check = Run(exe, ["check"], game);
+        Assert.True(check.Status == 0, check.Output);
+        var replay = Run(exe, ["replay", "content/solutions/level-01.scenario"], game);
+        Assert.True(replay.Status == 0, replay.Output);
+        Assert.Contains("\"event\":\"verdict\",\"right\":true", replay.Output);
+
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) Assert.Skip(Window.WindowFixture.NoDisplay);
+        var shot = Path.Combine(_dir, "first-frame.png");
+        var window = Run(exe, ["replay", "content/solutions/level-01.scenario", "--window", "--quiet", "--screenshot", shot], game);
+        Assert.True(window.Status == 0, window.Output);
+        Assert.True(new FileInfo(shot).Length > 1000, "the window drew no frame");
+    }
+
+    /// <summary>
+    /// Runs a program to its end. Unless it inherits this process's environment, it gets only
+    /// the system's folders on PATH, a home in the test's folder, and the display.
+    /// </summary>
+    (int Status, string Output) Run(string program, string[] args, string folder, bool inherit = false, int seconds = 120)
+    {
+        var start = new ProcessStartInfo(program) { WorkingDirectory = folder, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        if (!inherit)
+        {
+            var home = Directory.CreateDirectory(Path.Combine(_dir, "home")).FullName;
+            var keep = new[] { "DISPLAY", "XAUTHORITY" }.Select(k => (k, v: Environment.GetEnvironmentVariable(k))).ToList();
+            start.Environment.Clear();
+            start.Environment["PATH"] = "/usr/bin:/bin";
+            start.Environment["HOME"] = home;
+            foreach (var (k, v) in keep) if (v != null) start.Environment[k] = v;
+        }
+        using var p = Process.Start(start) ?? throw new InvalidOperationException("could not start " + program);
+        var stderr = p.StandardError.ReadToEndAsync();
+        var stdout = p.StandardOutput.ReadToEnd();
+        if (!p.WaitForExit(seconds * 1000)) { p.Kill(entireProcessTree: true); return (-1, $"{program} ran past {seconds} s\n{stdout}"); }
+        return (p.ExitCode, stdout + stderr.Result);
+    }
+}
