@@ -23,7 +23,7 @@ public sealed class LanguageScreenTests
     {
         {
             Words.French, new("Musique", "Son", "Langue", "Regardez des vidéos pour obtenir 1 clé",
-                "Jour 1", $"Vous pouvez réclamer votre récompense{Nb}!", $"Vous recevez 1{Nb}clé{Nb}!", "Revenez dans 23:59:59 pour votre prochaine récompense",
+                "Jour 1", $"Vous pouvez réclamer votre récompense{Nb}!", $"Vous avez 1{Nb}clé{Nb}!", "Revenez dans 23:59:59 pour votre prochaine récompense",
                 $"C'est prêt{Nb}!", $"Vous recevez 1{Nb}clé{Nb}!", "02 jours 01:00:00",
                 "Niveau:1", "Plus de clé : gagnez-en chaque jour.")
         },
