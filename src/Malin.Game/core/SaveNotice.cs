@@ -11,6 +11,9 @@ public sealed class SaveNotice : Behaviour
     static readonly Rgba Back = new(0.35f, 0.05f, 0.05f, 0.85f);
     static readonly Rgba Ink = new(1, 1, 1, 1);
 
+    // The play screen's buttons end this share of the screen's height above its bottom edge.
+    const float Strip = 84f / 1920;
+
     SaveFault? _fault;
     int _language = -1;
     bool _kept;
@@ -51,11 +54,12 @@ public sealed class SaveNotice : Behaviour
         var text = Text;
         if (text.Length == 0) return;
         var o = Runtime.Overlay;
-        var size = o.Height / 64;
         var lines = text.Count(c => c == '\n') + 1;
+        var margin = o.Width / 120;
+        // A second line makes the text smaller rather than covering the buttons.
+        var size = MathF.Min(o.Height / 64, (o.Height * Strip - margin) / (1.3f * lines + 0.6f));
         var pad = size * 0.3f;
         var height = size * 1.3f * lines + 2 * pad;
-        var margin = o.Width / 120;
         var y = o.Height - height - margin;
         o.Box(margin, y, o.Width - 2 * margin, height, Back, size / 2);
         o.Label(margin + pad, y + pad, o.Width - 2 * (margin + pad), height - 2 * pad, text, new OverlayStyle(size, Bold: false, Ink, TextAlign.Center));
