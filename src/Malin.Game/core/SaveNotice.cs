@@ -11,9 +11,6 @@ public sealed class SaveNotice : Behaviour
     static readonly Rgba Back = new(0.35f, 0.05f, 0.05f, 0.85f);
     static readonly Rgba Ink = new(1, 1, 1, 1);
 
-    // The play screen's buttons end this share of the screen's height above its bottom edge.
-    const float Strip = 84f / 1920;
-
     SaveFault? _fault;
     int _language = -1;
     bool _kept;
@@ -54,10 +51,10 @@ public sealed class SaveNotice : Behaviour
         var text = Text;
         if (text.Length == 0) return;
         var o = Runtime.Overlay;
-        var lines = text.Count(c => c == '\n') + 1;
+        // The strip under the buttons holds one line at full size; more lines are set smaller to stay in it.
         var margin = o.Width / 120;
-        // A second line makes the text smaller rather than covering the buttons.
-        var size = MathF.Min(o.Height / 64, (o.Height * Strip - margin) / (1.3f * lines + 0.6f));
+        var lines = text.Count(c => c == '\n') + 1;
+        var size = MathF.Min(o.Height / 64, (o.Height / 24 - margin) / (1.3f * lines + 0.6f));
         var pad = size * 0.3f;
         var height = size * 1.3f * lines + 2 * pad;
         var y = o.Height - height - margin;
