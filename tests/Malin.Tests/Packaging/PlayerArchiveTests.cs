@@ -8,7 +8,7 @@ namespace Malin.Tests.Packaging;
 /// <summary>
 /// The Linux archive a player downloads, built by scripts/package, unpacked in a folder of its
 /// own and run as on a machine without .NET: an environment holding only the system's folders on
-/// PATH and a home of its own. It checks its content, replays a level's solution from the
+/// PATH and a home of its own. It checks its content, replays the levels' scenarios from the
 /// content it ships, and opens its window.
 /// </summary>
 [Collection("Window")]
@@ -40,7 +40,11 @@ public sealed class PlayerArchiveTests : IDisposable
         Assert.Equal(version, Run(exe, ["--version"], game).Output.Trim());
         var check = Run(exe, ["check"], game);
         Assert.True(check.Status == 0, check.Output);
-        var replay = Run(exe, ["replay", "content/solutions/level-01.scenario"], game);
+        Assert.Contains(Path.Combine(game, "content"), check.Output);
+        // Every level's solution and wrong tries, as the trimmed runtime must serve them all.
+        var scenarios = Directory.GetFiles(Path.Combine(game, "content", "solutions"), "*.scenario").Order().ToArray();
+        Assert.NotEmpty(scenarios);
+        var replay = Run(exe, ["replay", .. scenarios], game);
         Assert.True(replay.Status == 0, replay.Output);
         Assert.Contains("\"event\":\"verdict\",\"right\":true", replay.Output);
 
