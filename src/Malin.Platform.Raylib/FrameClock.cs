@@ -21,7 +21,8 @@ sealed class FrameClock
         if (Rate > 0)
         {
             var left = _last + 1.0 / Rate - GetTime();
-            if (left > 0) WaitTime(left);
+            // A sleep: a busy wait would cost a still window a good part of a core.
+            if (left > 0) Thread.Sleep(TimeSpan.FromSeconds(left));
         }
         var now = GetTime();
         Seconds = (float)(now - _last);

@@ -42,9 +42,16 @@ struct FrameSignature
         foreach (var c in s) Add(c);
     }
 
-    public void Add(DrawList list)
+    public void Add(long v)
     {
-        var items = list.Items;
+        Add((uint)v);
+        Add((uint)(v >> 32));
+    }
+
+    /// <summary>Adds the list's items from the one given on.</summary>
+    public void Add(DrawList list, int from = 0)
+    {
+        var items = list.Items[Math.Min(from, list.Count)..];
         Add(items.Length);
         foreach (ref readonly var item in items)
         {

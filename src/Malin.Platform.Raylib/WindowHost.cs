@@ -69,6 +69,7 @@ public sealed partial class WindowHost : IDisposable
         {
             SetExitKey(KeyboardKey.Null);      // Escape belongs to the game and the device bar
             if (!WindowEvents.Hook()) log.Info("the window's input events are read once a frame: a quick click may be missed");
+            WindowExposure.Hook();
             SetWindowMinSize(180, 320);
             if (options.Fullscreen) ToggleBorderlessWindowed();
             _renderer = new ScreenRenderer(log, fonts, svgWarming);
@@ -80,6 +81,7 @@ public sealed partial class WindowHost : IDisposable
         {
             CloseWindow();
             WindowEvents.Unhook();
+            WindowExposure.Unhook();
             _open = null;
             throw;
         }
@@ -207,7 +209,7 @@ public sealed partial class WindowHost : IDisposable
             _still.Reset();
             PollInputEvents();
         }
-        else if (_still.Skip(Signature(drawing, layout)) && WindowPicture == null)
+        else if (_still.Skip(Signature(runtime, drawing, layout)) && WindowPicture == null)
         {
             LastFrame = default;
             PollInputEvents();
@@ -216,10 +218,12 @@ public sealed partial class WindowHost : IDisposable
         _clock.Tick();
     }
 
-    ulong Signature(DrawList drawing, ScreenLayout layout)
+    ulong Signature(Runtime runtime, DrawList drawing, ScreenLayout layout)
     {
         var s = new FrameSignature();
-        s.Add(drawing);
+        // The world's sprites count by the runtime's change counter, the rest item by item.
+        s.Add(runtime.WorldChanges);
+        s.Add(drawing, runtime.WorldSprites);
         s.Add(_markers);
         s.Add(_barDrawing);
         s.Add(_camera.Center);
@@ -301,6 +305,7 @@ public sealed partial class WindowHost : IDisposable
         if (IsAudioDeviceReady()) CloseAudioDevice();
         CloseWindow();
         WindowEvents.Unhook();
+        WindowExposure.Unhook();
         _open = null;
     }
 

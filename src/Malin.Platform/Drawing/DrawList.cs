@@ -38,6 +38,8 @@ public struct DrawItem
 public sealed class DrawList
 {
     DrawItem[] _items = new DrawItem[256];
+    object? _keeper;
+    int _kept;
 
     public int Count { get; private set; }
     public ref DrawItem this[int index] => ref _items[index];
@@ -47,10 +49,34 @@ public sealed class DrawList
 
     public ref DrawItem Add(DrawKind kind)
     {
-        if (Count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
-        ref var item = ref _items[Count++];
+        ref var item = ref Next();
         item = default;
         item.Kind = kind;
         return ref item;
     }
+
+    internal void Add(in DrawItem item) => Next() = item;
+
+    ref DrawItem Next()
+    {
+        if (Count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        if (Count < _kept) _kept = Count;
+        return ref _items[Count++];
+    }
+
+    /// <summary>
+    /// How many of the first items stand as the keeper left them (see <see cref="Keep"/>): what
+    /// has been written over since is not counted.
+    /// </summary>
+    internal int KeptBy(object keeper) => _keeper == keeper ? _kept : 0;
+
+    /// <summary>Marks the first items as the keeper's, to be taken again unchanged next time.</summary>
+    internal void Keep(object keeper, int count)
+    {
+        _keeper = keeper;
+        _kept = count;
+    }
+
+    /// <summary>Takes the next items as they stand, of those kept.</summary>
+    internal void Skip(int items = 1) => Count += items;
 }

@@ -15,16 +15,33 @@ public sealed class Sprite : Component
         if (Owner is { IsDormant: false }) Runtime.SpriteOrderDirty = true;
     }
 
-    public SpriteAsset? Asset { get; set; }
-    public Rgba Color { get; set; } = Rgba.White;
+    SpriteAsset? _asset;
+    Rgba _color = Rgba.White;
+    bool _enabled = true, _flipX, _flipY;
+    Vector2 _size;
+
+    public SpriteAsset? Asset { get => _asset; set { _asset = value; Changed(); } }
+    public Rgba Color { get => _color; set { _color = value; Changed(); } }
     public int SortingLayer { get => _layer; set { _layer = value; Resort(); } }
     public int SortingOrder { get => _order; set { _order = value; Resort(); } }
-    public bool Enabled { get; set; } = true;
-    public bool FlipX { get; set; }
-    public bool FlipY { get; set; }
+    public bool Enabled { get => _enabled; set { _enabled = value; Changed(); } }
+    public bool FlipX { get => _flipX; set { _flipX = value; Changed(); } }
+    public bool FlipY { get => _flipY; set { _flipY = value; Changed(); } }
 
     /// <summary>Size in world units before scaling: the asset's size unless set.</summary>
-    public Vector2 Size { get; set; }
+    public Vector2 Size { get => _size; set { _size = value; Changed(); } }
+
+    /// <summary>Goes up with every change of what the sprite draws.</summary>
+    internal int Changes { get; private set; }
+
+    void Changed()
+    {
+        Changes++;
+        if (Owner != null) Runtime.SpriteChanges++;
+    }
+
+    /// <summary>The draw item the world's drawing keeps for this sprite.</summary>
+    internal SpriteItem Kept;
 
     public Vector2 LocalSize => Size != Vector2.Zero ? Size : Asset != null ? new Vector2(Asset.Width, Asset.Height) : Vector2.Zero;
 
@@ -56,5 +73,9 @@ public sealed class Sprite : Component
         Runtime.SpriteOrderDirty = true;
     }
 
-    internal protected override void Detach() => Runtime.Sprites.Remove(this);
+    internal protected override void Detach()
+    {
+        Runtime.Sprites.Remove(this);
+        Runtime.SpriteChanges++;
+    }
 }

@@ -153,6 +153,7 @@ public sealed partial class Runtime
         o.Transform.Detach();
         _survivors.Remove(o);
         o.IsAlive = false;
+        o.Runtime.ActivityChanges++;
     }
 
     void FinishComponent(Component c) => FinishComponent(c, detachFromOwner: true);

@@ -145,29 +145,61 @@ public sealed partial class Runtime
         DrawOverlay(list);
     }
 
+    Sprite?[] _slotSprites = [];
+    int _worldSprites;
+    long _drawnScene = -1, _drawnSprites = -1;
+
+    /// <summary>Goes up whenever the sprites' part of the drawing changes: the same count, the same picture.</summary>
+    public long WorldChanges { get; private set; }
+
+    /// <summary>How many sprite items the drawing starts with.</summary>
+    public int WorldSprites => _worldSprites;
+
     void DrawWorld(DrawList list)
     {
+        // Nothing placed, switched, sorted or changed since the last drawing into this list: its sprites stand.
+        var kept = list.KeptBy(this);
+        if (!SpriteOrderDirty && kept == _worldSprites && SceneChanges == _drawnScene && SpriteChanges == _drawnSprites)
+        {
+            list.Skip(kept);
+            DrawLines(list);
+            return;
+        }
+        var before = _worldSprites;
+        _worldSprites = 0;      // until the sprites are all written
         if (SpriteOrderDirty)
         {
             Sprites.Sort(_compareSprites);
             SpriteOrderDirty = false;
         }
+        // The sprites come first in the list (it was just cleared). A sprite whose item stands in
+        // the list as the last drawing left it is not written again.
+        if (_slotSprites.Length < Sprites.Count) Array.Resize(ref _slotSprites, Math.Max(Sprites.Count, _slotSprites.Length * 2));
         foreach (var s in Sprites)
         {
-            if (!s.IsShown) continue;
-            ref var item = ref list.Add(DrawKind.Sprite);
-            // The world matrix as a turn and a scale per axis; a mirrored placement (a half
-            // turn about x or y, a negative scale) gives a negative height.
-            var m = s.Transform.WorldMatrix;
-            var xAxis = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
-            var yAxis = xAxis > 0 ? (m.M11 * m.M22 - m.M12 * m.M21) / xAxis : 0;
-            var size = s.LocalSize;
-            item.Center = new(m.M41, m.M42);
-            item.Size = new(size.X * xAxis * (s.FlipX ? -1 : 1), size.Y * yAxis * (s.FlipY ? -1 : 1));
-            item.Rotation = MathF.Atan2(m.M12, m.M11) * (180f / MathF.PI);
-            item.Asset = s.Asset;
-            item.Color = s.Color;
+            ref var item = ref s.Kept;
+            var fresh = item.Fresh(s);
+            if (!fresh) item.Make(s);
+            if (!item.Shown) continue;
+            var slot = list.Count;
+            if (fresh && slot < kept && _slotSprites[slot] == s) list.Skip();
+            else
+            {
+                list.Add(item.Item);
+                _slotSprites[slot] = s;
+                WorldChanges++;
+            }
         }
+        if (list.Count != before) WorldChanges++;
+        _worldSprites = list.Count;
+        list.Keep(this, list.Count);
+        _drawnScene = SceneChanges;
+        _drawnSprites = SpriteChanges;
+        DrawLines(list);
+    }
+
+    void DrawLines(DrawList list)
+    {
         foreach (var l in Lines)
         {
             if (!l.IsShown) continue;
@@ -309,4 +341,10 @@ public sealed partial class Runtime
 
     /// <summary>Counts changes of placement, activity and removal, so caches (physics) can tell when nothing moved.</summary>
     internal long SceneChanges;
+
+    /// <summary>Goes up when an object is switched on or off: whether a sprite shows may have changed.</summary>
+    internal long ActivityChanges;
+
+    /// <summary>Goes up when a sprite's picture, colour, flips, size or showing changes, or one leaves.</summary>
+    internal long SpriteChanges;
 }

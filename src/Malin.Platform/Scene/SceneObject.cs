@@ -56,6 +56,7 @@ public sealed class SceneObject
         if (_activeSelf == active) return;
         _activeSelf = active;
         Runtime.SceneChanges++;
+        Runtime.ActivityChanges++;
         if (active && !IsDormant && ActiveInHierarchy) Runtime.OnActivated(this);
     }
 

@@ -15,6 +15,9 @@ public sealed class Transform
     Matrix4x4 _world = Matrix4x4.Identity;
     bool _dirty = true;
 
+    /// <summary>Goes up whenever the world placement may have changed: what was drawn from it is stale.</summary>
+    internal int Version { get; private set; }
+
     internal Transform(SceneObject owner) => Owner = owner;
 
     public SceneObject Owner { get; }
@@ -78,6 +81,7 @@ public sealed class Transform
         var worldScale = LossyScale;
         Detach();
         Parent = parent;
+        Owner.Runtime.ActivityChanges++;     // under another parent, it may show or hide
         if (parent != null) parent._children.Add(this);
         else Owner.Runtime.AddRoot(Owner);
         if (keepWorld)
@@ -103,6 +107,7 @@ public sealed class Transform
     {
         Parent = parent;
         parent?._children.Add(this);
+        Owner.Runtime.ActivityChanges++;
         MarkDirty();
     }
 
@@ -121,6 +126,7 @@ public sealed class Transform
         Owner.Runtime.SceneChanges++;
         if (_dirty) return;
         _dirty = true;
+        Version++;
         foreach (var c in _children) c.MarkDirty();
     }
 

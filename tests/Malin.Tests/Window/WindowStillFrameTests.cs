@@ -8,8 +8,8 @@ using Xunit;
 namespace Malin.Tests.Window;
 
 /// <summary>
-/// A frame that would draw what the window shows already is left undrawn, one in thirty aside;
-/// any change to what a frame draws draws it.
+/// A frame that would draw what the window shows already is left undrawn, unless the window's
+/// picture may be lost (resized, uncovered, refocused); any change to what a frame draws draws it.
 /// </summary>
 [Collection("Window")]
 [Trait("Category", "Window")]
@@ -18,11 +18,11 @@ public sealed class WindowStillFrameTests(WindowFixture window)
     static readonly Rgba Teal = new(0.1f, 0.6f, 0.6f);
 
     [Fact]
-    public void AStillScreenIsDrawnOnceThenOnceEveryThirtyFrames()
+    public void AStillScreenIsDrawnOnce()
     {
         var drawn = Play(65, (_, _) => { });
 
-        Assert.Equal([0, 30, 60], drawn);
+        Assert.Equal([0], drawn);
         // The screenshot is drawn afresh: still frames change nothing of it.
         using var shot = window.Screenshot("still");
         Assert.Equal(new SKColor(26, 153, 153), shot.GetPixel(540, 1920 - 960));
@@ -47,6 +47,23 @@ public sealed class WindowStillFrameTests(WindowFixture window)
             var drawn = Play(6, (frame, scene) => { if (frame == 3) change.Make(scene); });
             Assert.True(drawn.SequenceEqual([0, 3]), $"{change.Name}: frames drawn {string.Join(", ", drawn)}, expected 0, 3");
         }
+    }
+
+    [Fact]
+    public void AResizedWindowIsDrawnAgain()
+    {
+        var (width, height) = (Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        List<int> drawn;
+        try { drawn = Play(20, (frame, _) => { if (frame == 5) Raylib_cs.Raylib.SetWindowSize(width - 40, height - 40); }); }
+        finally
+        {
+            Raylib_cs.Raylib.SetWindowSize(width, height);
+            Play(5, (_, _) => { });     // the size given back, drawn
+        }
+
+        Assert.Equal(0, drawn[0]);
+        Assert.Contains(drawn, f => f is >= 5 and <= 9);
+        Assert.True(drawn.Count <= 3, $"frames drawn {string.Join(", ", drawn)}");
     }
 
     [Fact]
