@@ -12,6 +12,8 @@ namespace Malin.Tests.Packaging;
 /// content it ships, and opens its window on a virtual screen of its own, so that its window's
 /// coming and going reaches none of the window tests.
 /// </summary>
+// One at a time with the window tests: building the archive takes every core.
+[Collection("Window")]
 [Trait("Category", "Window")]
 public sealed class PlayerArchiveTests : IDisposable
 {
