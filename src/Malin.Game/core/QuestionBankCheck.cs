@@ -32,9 +32,10 @@ static class QuestionBankCheck
             return;
         }
         if (!LevelFiles.AllExist(ctx)) return;
+        var last = LevelFiles.Last(ctx);
         foreach (var e in entries)
-            if (e.Id < 1 || e.Id > LevelFiles.Count)
-                ctx.ResourceError(resource, e.Line, $"question {e.Id} is for no level: the levels are 1 to {LevelFiles.Count}");
+            if (e.Id < 1 || e.Id > last)
+                ctx.ResourceError(resource, e.Line, $"question {e.Id} is for no level: the levels are 1 to {last}");
     }
 
     // The texts a record leaves empty, by field name.

@@ -7,21 +7,23 @@ namespace Malin.Game;
 /// <summary>The levels as content: level N is the template "level-N", built on its own rule class LevelScript_N.</summary>
 static partial class LevelFiles
 {
-    public const int Count = 80;
-
     /// <summary>The level a template holds, or 0 when its name is not that of a level of the game.</summary>
     public static int Number(string? template)
     {
         if (template == null || LevelName().Match(template) is not { Success: true } m) return 0;
-        return int.TryParse(m.Groups[1].Value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n <= Count ? n : 0;
+        return int.TryParse(m.Groups[1].Value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : 0;
     }
+
+    /// <summary>The last level: the highest N of the content's level-N templates, 0 when it has none.</summary>
+    public static int Last(ContentFileContext ctx) => ctx.TemplateNames.Select(Number).DefaultIfEmpty(0).Max();
 
     /// <summary>Every level from 1 to the last has its template.</summary>
     public static bool AllExist(ContentFileContext ctx)
     {
-        for (var n = 1; n <= Count; n++)
+        var last = Last(ctx);
+        for (var n = 1; n <= last; n++)
             if (!ctx.TemplateNames.Contains("level-" + n)) return false;
-        return true;
+        return last > 0;
     }
 
     /// <summary>A level file that holds another level's rule: that rule's moments and checks belong to another puzzle.</summary>

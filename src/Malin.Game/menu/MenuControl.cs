@@ -10,7 +10,8 @@ namespace Malin.Game;
 /// </summary>
 public sealed class MenuControl : Behaviour, IContentCheck
 {
-    public int MaxLevel = 80;
+    /// <summary>The grid's length; 0, the default, is as many levels as the content has.</summary>
+    public int MaxLevel;
     int MaxLevelWin;
     public ObjectTemplate? templateLevel;
     public SceneObject? parentLevel;
@@ -73,12 +74,13 @@ public sealed class MenuControl : Behaviour, IContentCheck
     void IContentCheck.Check(ContentCheckContext ctx)
     {
         var levels = ctx.TemplateNames.Count(n => LevelFiles.Number(n) > 0);
-        if (MaxLevel != levels)
+        if (MaxLevel != 0 && MaxLevel != levels)
             ctx.Error(nameof(MaxLevel), $"MaxLevel is {MaxLevel}, but levels/ holds {levels} level{(levels == 1 ? "" : "s")}");
     }
 
     void AutoAddbtLevel()
     {
+        if (MaxLevel == 0) MaxLevel = Runtime.Content.LevelCount;
         MaxLevelWin = SavedCount.Read(Store, KeySave.levelWin, 0, MaxLevel);
         if (MaxLevel < 1) return;
         for (var lv = 0; lv < MaxLevel; lv++) AddLevel(lv);

@@ -185,7 +185,7 @@ internal sealed class ContentBuilder
 
         public SceneObject? FindObject(string path, int line) => builder.FindObject(Absolute(path), path, line);
         public ObjectTemplate? Template(string name) => builder._library.Template(name, builder._runtime, builder._errors);
-        public List<ObjectTemplate?> Levels(int count, int line) => builder._library.Levels(count, $"{file}:{line}", builder._runtime, builder._errors);
+        public List<ObjectTemplate?> Levels(int? count, int line) => builder._library.Levels(count, $"{file}:{line}", builder._runtime, builder._errors);
         public SpriteAsset? Sprite(string name) => builder._library.Sprite(name);
         public AudioClip? Clip(string name) => builder._library.Clip(name);
         public Type? ComponentType(string name) => builder._registry.Find(name);

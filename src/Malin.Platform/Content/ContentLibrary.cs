@@ -59,6 +59,8 @@ public sealed partial class ContentLibrary : IContent
     }
 
     public string? ReadText(string name) => _texts.GetValueOrDefault(name);
+
+    public int LevelCount => _levels.Count == 0 ? 0 : _levels.Keys.Last();
     public AudioClip? Clip(string name) => _clips.GetValueOrDefault(name);
 
     /// <summary>Every sound, for a host that plays them to render them ahead.</summary>
@@ -255,11 +257,13 @@ public sealed partial class ContentLibrary : IContent
     private static partial Regex LevelName();
 
     /// <summary>
-    /// The level list of a field written levels:COUNT: slot N − 1 holds level N, none where levels/
+    /// The level list of a field written levels:COUNT, or levels:all for as many as the highest N of
+    /// levels/level-N: slot N − 1 holds level N, none where levels/
     /// has no level-N. A level past the list is a fault of its file.
     /// </summary>
-    internal List<ObjectTemplate?> Levels(int count, string listAt, Runtime runtime, List<ContentError> errors)
+    internal List<ObjectTemplate?> Levels(int? given, string listAt, Runtime runtime, List<ContentError> errors)
     {
+        var count = given ?? LevelCount;
         var slots = new List<ObjectTemplate?>(count);
         for (var n = 1; n <= count; n++)
             slots.Add(_levels.TryGetValue(n, out var file) ? Template(file.Name, runtime, errors) : null);

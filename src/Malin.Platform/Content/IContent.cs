@@ -15,6 +15,9 @@ public interface IContent
 
     SpriteAsset? Sprite(string name);
 
+    /// <summary>How many levels the content has: the highest N of its levels/level-N, 0 without levels.</summary>
+    int LevelCount => 0;
+
     /// <summary>The path of a level's scenario shipped with the content (solutions/NAME.scenario), or null when there is none.</summary>
     string? SolutionFile(string name) => null;
 }

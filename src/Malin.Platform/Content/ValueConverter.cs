@@ -17,7 +17,7 @@ internal interface IValueScope
     SceneObject? FindObject(string path, int line);
     ObjectTemplate? Template(string name);
     /// <summary>The level list of that many slots: slot N − 1 holds levels/level-N, or none.</summary>
-    List<ObjectTemplate?> Levels(int count, int line);
+    List<ObjectTemplate?> Levels(int? count, int line);
     SpriteAsset? Sprite(string name);
     AudioClip? Clip(string name);
     Type? ComponentType(string name);
@@ -156,9 +156,11 @@ internal static class ValueConverter
 
     const string LevelsPrefix = "levels:";
 
-    static int LevelCount(ValueNode n, string word) =>
-        int.TryParse(word.AsSpan(LevelsPrefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out var count) && count is > 0 and <= (int)ContentLimits.MaxNumber
-            ? count : throw Fail(n, $"expected levels:COUNT with a whole number of slots from 1 to {ContentLimits.MaxNumber}, not '{word}'");
+    // levels:all is as many slots as the levels folder holds levels; null asks the library for that.
+    static int? LevelCount(ValueNode n, string word) =>
+        word == LevelsPrefix + "all" ? null
+        : int.TryParse(word.AsSpan(LevelsPrefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out var count) && count is > 0 and <= (int)ContentLimits.MaxNumber
+            ? count : throw Fail(n, $"expected levels:all or levels:COUNT with a whole number of slots from 1 to {ContentLimits.MaxNumber}, not '{word}'");
 
     static Type? ElementType(Type type) =>
         type.IsArray ? type.GetElementType()

@@ -74,8 +74,8 @@ public sealed class RefusalTests
             "levels/level-0.template:1: a level file is named level-N, with N its level number from 1",
             "levels/level-1.template:1: level 1 has another file, levels/level-01.template",
             "levels/level-3.template:1: level 3 is past the level list at scenes/Play.scene:3, which holds 2",
-            "scenes/Play.scene:6: expected levels:COUNT with a whole number of slots from 1 to 10000, not 'levels:0'",
-            "scenes/Play.scene:9: expected levels:COUNT with a whole number of slots from 1 to 10000, not 'levels:2000000000'"] },
+            "scenes/Play.scene:6: expected levels:all or levels:COUNT with a whole number of slots from 1 to 10000, not 'levels:0'",
+            "scenes/Play.scene:9: expected levels:all or levels:COUNT with a whole number of slots from 1 to 10000, not 'levels:2000000000'"] },
         { "bad-placements", [
             "scenes/Test.scene:2: no template named 'Missing'",
             "scenes/Test.scene:3: expected 'template NAME' or 'template NAME as CHILDNAME'",

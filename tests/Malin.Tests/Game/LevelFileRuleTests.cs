@@ -39,7 +39,11 @@ public sealed class LevelFileRuleTests
              "resources/InfoQuestion.json:2: the question bank cannot be read: The JSON value could not be converted to System.Int32"] },
         { "every level, and a question past the last", [.. Levels(80), ("resources/InfoQuestion.json", Bank(Enumerable.Range(1, 81)))],
             ["resources/InfoQuestion.json:83: question 81 is for no level: the levels are 1 to 80"] },
-        { "a question past the last while levels are missing", [.. Levels(79), ("resources/InfoQuestion.json", Bank(Enumerable.Range(1, 81)))], [] },
+        { "fewer levels, and questions past the last", [.. Levels(79), ("resources/InfoQuestion.json", Bank(Enumerable.Range(1, 81)))],
+            ["resources/InfoQuestion.json:82: question 80 is for no level: the levels are 1 to 79",
+             "resources/InfoQuestion.json:83: question 81 is for no level: the levels are 1 to 79"] },
+        { "a question past the last while levels are missing", [.. Levels(79).Where(l => l.Item1 != "levels/level-40.template"), ("resources/InfoQuestion.json", Bank(Enumerable.Range(1, 81)))],
+            [] },
     };
 
     [Theory]
@@ -69,5 +73,13 @@ public sealed class LevelFileRuleTests
         var play = Play.Replace("  GameControllers", "  GameControllers\n    _ArrLevel levels:3");
         var found = ContentTestKit.Check([("scenes/GamePlay.scene", play), .. files]);
         Assert.Equal(errors, found.Where(e => e.Contains("level list") || e.Contains("MaxLevel")));
+    }
+
+    [Fact]
+    public void A_list_of_all_the_levels_runs_to_the_highest_and_refuses_a_gap()
+    {
+        var play = Play.Replace("  GameControllers", "  GameControllers\n    _ArrLevel levels:all");
+        var found = ContentTestKit.Check([("scenes/GamePlay.scene", play), Level(1), Level(3), Level(4)]);
+        Assert.Equal(["scenes/GamePlay.scene:3: the level list has no file for level 2: each needs levels/level-N.template"], found.Where(e => e.Contains("level list")));
     }
 }

@@ -1,0 +1,78 @@
+using System.Text.Json.Nodes;
+using Malin.Cli;
+using Xunit;
+
+namespace Malin.Tests.Content;
+
+/// <summary>A level past the last is its own files: template, bank entry and scenarios, with no change to the code.</summary>
+public sealed class NewLevelTests
+{
+    static (int Status, string Out) Run(params string[] args)
+    {
+        var stdout = new StringWriter();
+        var status = new CommandLine(stdout, stdout).Run(args);
+        return (status, stdout.ToString());
+    }
+
+    [Fact]
+    public void Level_81_added_to_a_copy_of_the_content_is_checked_played_and_followed_by_the_finale()
+    {
+        var dir = Directory.CreateTempSubdirectory("malin-level81-").FullName;
+        try
+        {
+            var content = ContentTestKit.ShippedCopy(dir);
+            var first = File.ReadAllText(Path.Combine(content, "levels", "level-1.template"));
+            File.WriteAllText(Path.Combine(content, "levels", "level-81.template"), first.Replace("object Level1\n", "object Level81\n"));
+            var bank = Path.Combine(content, "resources", "InfoQuestion.json");
+            var questions = JsonNode.Parse(File.ReadAllText(bank))!;
+            questions["InfoQuestions"]!.AsArray().Add(new JsonObject
+            {
+                ["_id"] = 81,
+                ["_strQuestion"] = "Quel est le plus grand ?", ["_strTips"] = "Loin, pas petit.",
+                ["_strQuestion2"] = "Hangisi en büyük?", ["_strTips2"] = "Uzak, küçük değil.",
+                ["_strQuestion3"] = "Which is the biggest?", ["_strTips3"] = "Far, not small.",
+            });
+            File.WriteAllText(bank, questions.ToJsonString());
+            File.WriteAllText(Path.Combine(content, "solutions", "level-81.scenario"), """
+                store levelPlay 80
+                load GamePlay
+                frames 2
+                expect text @UiControllers.txt_Level "Niveau:81"
+                tap @Level81/Elephant
+                expect verdict right
+                wait 0.5
+                expect complete
+                """);
+            File.WriteAllText(Path.Combine(content, "solutions", "level-81-wrong.scenario"), """
+                store levelPlay 80
+                load GamePlay
+                frames 2
+                tap @Level81/Mouse
+                expect verdict wrong
+                """);
+            var journey = Path.Combine(dir, "journey.scenario");
+            File.WriteAllText(journey, $"""
+                store levelWin 80
+                play {Path.Combine(content, "solutions", "level-81.scenario")}
+                expect store levelWin 81
+                click Btn_OnPlay
+                frames 2
+                expect scene Finale
+                expect text @Finale.txtLevels "81 niveaux réussis"
+                click @Canvas/Home
+                frames 2
+                expect scene Menu
+                click @DailyRewards/Panel/Card/CloseWindow
+                click playGame
+                expect active @Level80#btLevel.imLock false
+                """);
+
+            var (checkStatus, report) = Run("check", "--content", content);
+            Assert.True(checkStatus == 0, report);
+            Assert.StartsWith("content ok: 81 levels,", report);
+            var (replayStatus, replayed) = Run("replay", "--quiet", "--content", content, journey, Path.Combine(content, "solutions", "level-81-wrong.scenario"));
+            Assert.True(replayStatus == 0, replayed);
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+}
