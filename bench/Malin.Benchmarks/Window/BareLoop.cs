@@ -8,19 +8,20 @@ namespace Malin.Benchmarks.Window;
 
 /// <summary>
 /// The floor to compare the window with: a plain Raylib window of the same size, no multisampling,
-/// drawing one small texture as many times a frame as the game drew quads, covering as many pixels.
-/// It runs in a process of its own: Raylib keeps the window flags of earlier windows.
+/// drawing one small texture as many times a frame as the game drew quads, covering as many pixels
+/// (none: it only clears and presents), paced by Raylib's own frame rate. It runs in a process of
+/// its own: Raylib keeps the window flags of earlier windows.
 /// </summary>
 static class BareLoop
 {
     public const string Mode = "--bare";
 
     /// <summary>Runs the loop in a child process and reads its CPU per frame back.</summary>
-    public static FrameCost Measure(int width, int height, int quads, double pixels, int warm, int measured)
+    public static FrameCost Measure(int width, int height, int quads, double pixels, int rate, int warm, int measured)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true };
         start.ArgumentList.Add(typeof(BareLoop).Assembly.Location);
-        foreach (var a in new object[] { "window", Mode, width, height, quads, pixels, warm, measured })
+        foreach (var a in new object[] { "window", Mode, width, height, quads, pixels, rate, warm, measured })
             start.ArgumentList.Add(Convert.ToString(a, CultureInfo.InvariantCulture)!);
         using var p = Process.Start(start) ?? throw new InvalidOperationException("could not start the bare loop");
         var line = p.StandardOutput.ReadToEnd().Trim().Split('\n')[^1];
@@ -34,17 +35,17 @@ static class BareLoop
     public static int Run(string[] args)
     {
         var n = args.Select(a => double.Parse(a, CultureInfo.InvariantCulture)).ToArray();
-        var cost = Loop((int)n[0], (int)n[1], (int)n[2], n[3], (int)n[4], (int)n[5]);
+        var cost = Loop((int)n[0], (int)n[1], (int)n[2], n[3], (int)n[4], (int)n[5], (int)n[6]);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{cost.CpuMs} {cost.WallMs}"));
         return 0;
     }
 
-    static FrameCost Loop(int width, int height, int quads, double pixels, int warm, int measured)
+    static FrameCost Loop(int width, int height, int quads, double pixels, int rate, int warm, int measured)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(width, height, "bare loop");
-        SetTargetFPS(0);
+        SetTargetFPS(rate);
         var image = GenImageColor(64, 64, Color.White);
         var texture = LoadTextureFromImage(image);
         UnloadImage(image);

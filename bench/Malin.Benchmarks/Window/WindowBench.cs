@@ -7,15 +7,17 @@ using Malin.Testing;
 namespace Malin.Benchmarks.Window;
 
 /// <summary>
-/// What the window costs, in one run under a display (scripts/window-bench runs it under Xvfb):
-/// CPU time per drawn frame of the menu's level grid, still and scrolled, and of the busiest level,
-/// each beside a bare Raylib loop drawing as many quads over as many pixels; and the program's cold
-/// start to its first drawn frame. The machine may be busy with other work: each screen and its
-/// bare loop are measured in several rounds, one after the other, and the least CPU is kept.
+/// What the window costs, in one run under a display (scripts/window-bench runs it under Xvfb),
+/// paced at the game's frame rate: CPU time per drawn frame of the menu's level grid scrolled and
+/// of the busiest level, each beside a bare Raylib loop drawing as many quads over as many pixels;
+/// CPU time per still frame of the grid and of that level, beside a bare loop that only clears and
+/// presents; and the program's cold start to its first drawn frame. The machine may be busy with
+/// other work: each screen and its bare loop are measured in several rounds, one after the other,
+/// and the least CPU is kept.
 /// </summary>
 static class WindowBench
 {
-    sealed record Row(string Screen, FrameCost Cost, DrawCounts Counts, double ScreenPixels)
+    sealed record Row(string Screen, FrameCost Cost, DrawCounts Counts, double ScreenPixels, bool Still = false)
     {
         public FrameCost? Bare { get; set; }
     }
@@ -23,6 +25,9 @@ static class WindowBench
     static Row Least(Row? kept, Row row) => kept == null || row.Cost.CpuMs < kept.Cost.CpuMs ? row with { Bare = kept?.Bare } : kept;
 
     static FrameCost Least(FrameCost? kept, FrameCost cost) => kept == null || cost.CpuMs < kept.CpuMs ? cost : kept;
+
+    /// <summary>The game's frame rate, which the window and the bare loop both keep to.</summary>
+    const int Rate = 60;
 
     public static int Run(string[] args)
     {
@@ -44,22 +49,26 @@ static class WindowBench
 
         var log = new GameLog();
         var content = GameSetup.LoadContent(Repo.Content, log);
-        var options = new WindowOptions(Paced: false);
-        var rows = new Row?[3];
+        var options = new WindowOptions(Paced: true);
+        var rows = new Row?[4];
         for (var round = 0; round < rounds; round++)
         {
             using (var window = new WindowHost(options, log))
             {
-                rows[0] = Least(rows[0], Measure(window, content, log, "menu grid, still", BenchScenes.Steps(BenchScenes.MenuGrid), null, warm, frames));
-                rows[1] = Least(rows[1], Measure(window, content, log, "menu grid, scrolled", BenchScenes.Steps(BenchScenes.MenuGrid), BenchScenes.ScrollGrid, warm, frames));
+                rows[0] = Least(rows[0], Measure(window, content, log, "menu grid, scrolled", BenchScenes.Steps(BenchScenes.MenuGrid), BenchScenes.ScrollGrid, warm, frames));
                 var (steps, move) = BenchScenes.HeldLevel(level);
                 // A held level may not change from frame to frame: measured drawn each frame all the same.
                 window.DrawExtra = BenchScenes.Unseen;
-                try { rows[2] = Least(rows[2], Measure(window, content, log, $"level {level}, each drawn", steps, move, warm, frames)); }
+                try { rows[1] = Least(rows[1], Measure(window, content, log, $"level {level}, each drawn", steps, move, warm, frames)); }
                 finally { window.DrawExtra = null; }
+                rows[2] = Least(rows[2], Measure(window, content, log, "menu grid, still", BenchScenes.Steps(BenchScenes.MenuGrid), null, warm, frames) with { Still = true });
+                rows[3] = Least(rows[3], Measure(window, content, log, $"level {level}, still", BenchScenes.HeldLevel(level).Steps, null, warm, frames) with { Still = true });
             }
+            // A still screen beside a loop that only clears and presents; a drawn one beside the same quads.
             foreach (var row in rows)
-                row!.Bare = Least(row.Bare, BareLoop.Measure(options.Width, options.Height, row.Counts.Quads, row.Counts.Pixels, warm, frames));
+                row!.Bare = Least(row.Bare, row.Still
+                    ? BareLoop.Measure(options.Width, options.Height, 0, 0, Rate, warm, frames)
+                    : BareLoop.Measure(options.Width, options.Height, row.Counts.Quads, row.Counts.Pixels, Rate, warm, frames));
         }
 
         Print([.. rows.Select(r => r!)], onScreen, cold, options, frames, rounds, level, items);
@@ -94,18 +103,23 @@ static class WindowBench
     static void Print(List<Row> rows, double[] onScreen, double[] cold, WindowOptions options, int frames, int rounds, int level, int items)
     {
         var c = CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Create(c, $"window {options.Width} x {options.Height}, unpaced; per drawn frame, the least of {rounds} rounds of {frames} frames"));
+        Console.WriteLine(string.Create(c, $"window {options.Width} x {options.Height}, paced at {Rate} fps; per frame, the least of {rounds} rounds of {frames} frames"));
         Console.WriteLine("CPU: the process's CPU time, every thread (the game's, the GC's, the software GL's); wall for comparison");
         if (items > 0) Console.WriteLine(string.Create(c, $"busiest level: {level} ({items} items drawn when held)"));
         Console.WriteLine();
+        Console.WriteLine("drawn frames, beside a bare loop drawing as many quads over as many pixels:");
         Console.WriteLine(string.Create(c, $"{"screen",-22} {"CPU ms",8} {"wall ms",8} {"quads",6} {"x screen",8} {"left out",8} {"bare CPU",9} {"x bare",7}"));
-        foreach (var r in rows)
+        foreach (var r in rows.Where(r => !r.Still))
             Console.WriteLine(string.Create(c,
                 $"{r.Screen,-22} {r.Cost.CpuMs,8:0.00} {r.Cost.WallMs,8:0.00} {r.Counts.Quads,6} {r.Counts.Pixels / r.ScreenPixels,8:0.00} {r.Counts.Culled + r.Counts.Hidden,8} {r.Bare!.CpuMs,9:0.00} {r.Cost.CpuMs / r.Bare.CpuMs,7:0.00}"));
         Console.WriteLine("quads and x screen: what the last frame drawn sent, bar included, and the pixels it covered in screens;");
         Console.WriteLine("left out: items not drawn as wholly outside their clip or under an opaque panel");
         Console.WriteLine();
-        Console.WriteLine(string.Create(c, $"still menu / scrolled menu: {rows[0].Cost.CpuMs / rows[1].Cost.CpuMs:0.00}"));
+        Console.WriteLine("still frames, beside a bare loop that only clears and presents:");
+        Console.WriteLine(string.Create(c, $"{"screen",-22} {"CPU ms",8} {"wall ms",8} {"bare CPU",9} {"x bare",7}"));
+        foreach (var r in rows.Where(r => r.Still))
+            Console.WriteLine(string.Create(c, $"{r.Screen,-22} {r.Cost.CpuMs,8:0.000} {r.Cost.WallMs,8:0.00} {r.Bare!.CpuMs,9:0.000} {r.Cost.CpuMs / r.Bare.CpuMs,7:0.00}"));
+        Console.WriteLine();
         Console.WriteLine("cold start to the first drawn frame, median (of the starts, sorted):");
         if (onScreen.Length > 0) Console.WriteLine($"  the game, first frame on the screen:  {Starts(onScreen)}");
         else Console.WriteLine("  the game, first frame on the screen:  not measured (no framebuffer file: run scripts/window-bench)");

@@ -23,6 +23,10 @@ struct SpriteItem
     /// <summary>What the sprite draws, as last made.</summary>
     [UnscopedRef] public readonly ref readonly DrawItem Item => ref _item;
 
+    /// <summary>Whether two sprite items draw the same: a sprite set again as it was changes nothing.</summary>
+    public static bool Same(in DrawItem a, in DrawItem b) =>
+        a.Kind == b.Kind && a.Center == b.Center && a.Size == b.Size && a.Rotation == b.Rotation && a.Asset == b.Asset && a.Color == b.Color;
+
     /// <summary>Makes the item again from the sprite as it is now.</summary>
     public void Make(Sprite s)
     {

@@ -182,13 +182,13 @@ public sealed partial class Runtime
             if (!fresh) item.Make(s);
             if (!item.Shown) continue;
             var slot = list.Count;
-            if (fresh && slot < kept && _slotSprites[slot] == s) list.Skip();
+            if (slot < kept && (fresh && _slotSprites[slot] == s || SpriteItem.Same(list[slot], item.Item))) list.Skip();
             else
             {
                 list.Add(item.Item);
-                _slotSprites[slot] = s;
                 WorldChanges++;
             }
+            _slotSprites[slot] = s;
         }
         if (list.Count != before) WorldChanges++;
         _worldSprites = list.Count;

@@ -86,6 +86,20 @@ public class KeptSpriteTests
     }
 
     [Fact]
+    public void A_sprite_set_again_as_it_was_leaves_the_drawing_unchanged()
+    {
+        var s = Build();
+        s.Host.Steps(2);
+        var still = s.Host.Runtime.WorldChanges;
+
+        s.Child.Get<Sprite>()!.Color = Rgba.White;
+        s.Parent.Transform.LocalPosition = Vector3.Zero;
+        s.Host.Step();
+
+        Assert.Equal(still, s.Host.Runtime.WorldChanges);
+    }
+
+    [Fact]
     public void A_list_written_over_by_someone_else_gets_all_its_sprites_again()
     {
         var s = Build();
