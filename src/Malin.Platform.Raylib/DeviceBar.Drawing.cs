@@ -62,9 +62,10 @@ sealed partial class DeviceBar
         var count = shown.PinCount;
         Text(list, PinCounts[Math.Min(count, PinCounts.Length - 1)], new Vector2(Left + Width / 2, H - Headings[2].Top - 24), new Vector2(Width, 48), 30, false, TextAlign.Right);
 
-        var helpTop = H - (Headings[^1].Top + 80);
+        // Every line inside the bar's panel, whatever the window's size: the bar scales as one.
+        var helpTop = H - (Headings[^1].Top + HelpBelowHeading);
         for (var i = 0; i < Help.Length; i++)
-            Text(list, Help[i], new Vector2(Left + Width / 2, helpTop - i * 44), new Vector2(Width, 44), 28, false, TextAlign.Left);
+            Text(list, Help[i], new Vector2(Left + Width / 2, helpTop - i * HelpLineHeight), new Vector2(Width, HelpLineHeight), 28, false, TextAlign.Left);
     }
 
     /// <summary>A marker on each finger held down besides the primary pointer, in screen pixels.</summary>

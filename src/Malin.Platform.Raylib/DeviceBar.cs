@@ -130,8 +130,11 @@ sealed partial class DeviceBar
     static readonly (string Text, float Top)[] Headings =
     [
         ("Turn the phone", 150), ("Move it", 150 + 5 * RowHeight + 90), ("Fingers", 150 + 6 * RowHeight + 180), ("The app", 150 + 8 * RowHeight + 270),
-        ("Keys", 150 + 9 * RowHeight + 380),
+        ("Keys", 150 + 9 * RowHeight + 330),
     ];
+
+    /// <summary>The key list under the last heading: where its first line starts below the heading's top, and the lines' pitch.</summary>
+    public const float HelpBelowHeading = 70, HelpLineHeight = 40;
 
     public static readonly string[] Help =
     [

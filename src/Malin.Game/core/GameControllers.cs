@@ -12,6 +12,10 @@ public sealed partial class GameControllers : Behaviour, IContentCheck
     public static GameControllers? Instance => Singleton.Of<GameControllers>();
 
     public UiText? txtKey;
+    /// <summary>The tip button's face: drawn as unavailable while no key is left.</summary>
+    public UiImage? imTips;
+    static readonly Rgba TipsUnavailable = new(0xA8 / 255f, 0xB0 / 255f, 0xBD / 255f);
+    Rgba? _tipsColor;
     [NotStored] public bool _checkComplete;
     [NotStored] public Vector2 _tempPosMouse;
     Vector2 _mOffset;
@@ -100,7 +104,11 @@ public sealed partial class GameControllers : Behaviour, IContentCheck
 
     public void GetKey()
     {
-        if (txtKey != null) txtKey.Text = KeyText.Of(SavedCount.Read(Store, KeySave.KeyHelp, 3));
+        var keys = SavedCount.Read(Store, KeySave.KeyHelp, 3);
+        if (txtKey != null) txtKey.Text = KeyText.Of(keys);
+        if (imTips == null) return;
+        _tipsColor ??= imTips.Color;
+        imTips.Color = keys > 0 ? _tipsColor.Value : TipsUnavailable;
     }
 
     public void Btn_Tips()

@@ -13,6 +13,8 @@ public sealed class SoundManager : Behaviour, IContentCheck
     public SoundPlayer? audSS;
     public AudioClip? audClick;
     public AudioClip? audWin;
+    /// <summary>The soft no of a button that cannot do what was asked yet.</summary>
+    public AudioClip? audNope;
 
     bool isMusic = true;
     bool isSound = true;
@@ -50,6 +52,13 @@ public sealed class SoundManager : Behaviour, IContentCheck
 
     public void PlayClick() => PlayAud(audClick);
     public void PlayWin() => PlayAud(audWin);
+
+    /// <summary>A button that cannot do what was asked yet shakes its head and says no.</summary>
+    public static void Refuse(UiButton button)
+    {
+        button.Owner.Get<UiAnimation>()?.Play(UiAnimationState.Shake.Name);
+        Instance?.PlayAud(Instance.audNope);
+    }
 
     public void ChangeIsSound(bool _vl)
     {

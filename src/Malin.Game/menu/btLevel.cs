@@ -28,12 +28,14 @@ public sealed class btLevel : Behaviour
 
     void ClickLevel()
     {
-        if (isUnlock)
+        if (!isUnlock)
         {
-            Store.SetInt(KeySave.levelPlay, numberLevel);
-            Store.Save();
-            Runtime.LoadScene("GamePlay");
+            if (btChoiceLevel != null) SoundManager.Refuse(btChoiceLevel);
+            return;
         }
+        Store.SetInt(KeySave.levelPlay, numberLevel);
+        Store.Save();
+        Runtime.LoadScene("GamePlay");
         SoundManager.Instance?.PlayClick();
     }
 }

@@ -64,6 +64,8 @@ public sealed class TimedRewardsInterface : Behaviour, IContentCheck
             if (buttonClaim != null) buttonClaim.Interactable = true;
         });
         buttonClaim?.AddListener(OnClickClaim);
+        // Tapped before the reward is ready.
+        buttonClaim?.RefusedListeners.Add(() => SoundManager.Refuse(buttonClaim));
         buttonCloseReward?.AddListener(() =>
         {
             Click();

@@ -9,13 +9,13 @@ namespace Malin.Platform;
 /// </summary>
 public sealed class UiAnimation : Behaviour
 {
-    static readonly List<UiAnimationState> Defaults = [UiAnimationState.Pulse];
+    static readonly List<UiAnimationState> Defaults = [UiAnimationState.Pulse, UiAnimationState.Shake];
 
     UiAnimationState? _playing;
     float _time;
     HashSet<string>? _reported;
 
-    /// <summary>The states this element knows; none means the default "Scale" pulse.</summary>
+    /// <summary>The states this element knows; none means the default "Scale" pulse and "Shake".</summary>
     public List<UiAnimationState> States { get; set; } = new();
 
     /// <summary>After the rest of the frame's ticks, so it shows what they asked for.</summary>

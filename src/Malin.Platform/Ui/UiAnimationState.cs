@@ -14,4 +14,9 @@ public sealed record UiAnimationState(string Name, float Duration, List<UiKeyfra
     /// <summary>The press pulse buttons play when content gives no states of its own.</summary>
     public static readonly UiAnimationState Pulse = new("Scale", 0.2f,
         [new UiKeyframe(0), new UiKeyframe(0.08f, Scale: 1.15f), new UiKeyframe(0.2f)]);
+
+    /// <summary>A shake of the head, dying out: the answer of an element that cannot do what was asked yet.</summary>
+    public static readonly UiAnimationState Shake = new("Shake", 0.4f,
+        [new UiKeyframe(0), new UiKeyframe(0.05f, Rotation: 10), new UiKeyframe(0.15f, Rotation: -9), new UiKeyframe(0.25f, Rotation: 6),
+         new UiKeyframe(0.33f, Rotation: -3), new UiKeyframe(0.4f)]);
 }

@@ -19,6 +19,9 @@ public sealed class UiButton : UiElement, IUiPressHandler
 
     HashSet<ClickBinding>? _reported;
 
+    /// <summary>A click on the button while it cannot be used: what answers it (a shake, a sound).</summary>
+    [NotStored] public List<Action> RefusedListeners { get; } = new();
+
     public void AddListener(Action listener) => Listeners.Add(listener);
     public void RemoveListener(Action listener) => Listeners.Remove(listener);
     public void ClearListeners() => Listeners.Clear();
@@ -55,6 +58,16 @@ public sealed class UiButton : UiElement, IUiPressHandler
         for (var i = 0; i < listeners && i < Listeners.Count; i++)
         {
             try { Listeners[i](); }
+            catch (Exception ex) { Runtime.Ui.Report(this, ex); }
+        }
+    }
+
+    /// <summary>Runs the listeners of a click refused while the button cannot be used.</summary>
+    internal void Refuse()
+    {
+        foreach (var listener in RefusedListeners.ToArray())
+        {
+            try { listener(); }
             catch (Exception ex) { Runtime.Ui.Report(this, ex); }
         }
     }

@@ -11,6 +11,9 @@ public sealed class UiScrollView : UiElement, IUiDragHandler
 {
     float _vertical = 1;
     UiScrollBar? _bar;
+    // What the wheel asked for and the view has not moved yet, in pixels: it glides there.
+    float _gliding;
+    const float GlideSeconds = 0.05f;
 
     /// <summary>The moving element, a child of this one (often a grid of items).</summary>
     public UiElement? Content { get; set; }
@@ -31,7 +34,7 @@ public sealed class UiScrollView : UiElement, IUiDragHandler
         }
     }
 
-    /// <summary>Pixels moved per unit of the scroll axis.</summary>
+    /// <summary>Pixels moved per unit of the scroll axis, gliding over a few frames.</summary>
     public float WheelSpeed { get; set; } = 120;
 
     /// <summary>1 shows the top of the content, 0 its bottom.</summary>
@@ -67,9 +70,30 @@ public sealed class UiScrollView : UiElement, IUiDragHandler
         if (range > 0) VerticalPosition = _vertical - pixels / range;
     }
 
-    void IUiDragHandler.OnUiDrag(UiPointer e) => ScrollBy(e.Delta.Y);
+    void IUiDragHandler.OnUiDrag(UiPointer e)
+    {
+        _gliding = 0;
+        ScrollBy(e.Delta.Y);
+    }
 
-    internal void Wheel(float axis) => ScrollBy(-axis * WheelSpeed);
+    internal void Wheel(float axis)
+    {
+        // A turn back the other way starts from where the view is.
+        var pixels = -axis * WheelSpeed;
+        _gliding = MathF.Sign(pixels) == MathF.Sign(_gliding) ? _gliding + pixels : pixels;
+    }
+
+    /// <summary>Moves a frame's part of the way the wheel asked for: most of it within a tenth of a second.</summary>
+    internal void Glide(float seconds)
+    {
+        if (_gliding == 0) return;
+        var part = MathF.Abs(_gliding) < 1 ? _gliding : _gliding * (1 - MathF.Exp(-seconds / GlideSeconds));
+        _gliding -= part;
+        var before = _vertical;
+        ScrollBy(part);
+        // At either end there is nowhere further to go.
+        if (_vertical == before) _gliding = 0;
+    }
 
     /// <summary>Sizes the content from its grid, then puts it where the position says.</summary>
     internal void Update()

@@ -123,6 +123,8 @@ public sealed partial class UiSystem
         // The wheel scrolls the nearest scroll view holding what the pointer is over.
         if (input.ScrollAxis != 0 && _hover != null && FindUp<UiScrollView>(_hover.Owner)?.Get<UiScrollView>() is { } view)
             view.Wheel(input.ScrollAxis);
+        foreach (var v in _scrollViews)
+            if (v.IsShown) v.Glide(_runtime.Time.UnscaledDeltaTime);
         if (input.TypedText.Length > 0) FocusedInput?.Type(input.TypedText);
         var keys = input.KeysPressed;
         for (var i = 0; i < keys.Count; i++) PressKey(keys[i]);
@@ -168,7 +170,11 @@ public sealed partial class UiSystem
         EndPress();
         if (target == null || !target.IsAlive) return;
         if (takes) SendRelease(target, new UiPointer(at, Vector2.Zero));
-        if (click && target.Get<UiButton>() is { IsShown: true, Interactable: true } button) button.Click();
+        if (click && target.Get<UiButton>() is { IsShown: true } button)
+        {
+            if (button.Interactable) button.Click();
+            else button.Refuse();
+        }
     }
 
     void EndPress()

@@ -111,14 +111,15 @@ public sealed class GameWindowTests
     }
 
     [Fact]
-    public void The_calendar_draws_the_days_reached_in_sun_the_rest_in_white_and_its_claim()
+    public void The_calendar_draws_the_days_claimed_dimmed_and_ticked_the_day_to_claim_in_sun_the_rest_in_white_and_its_claim()
     {
         const string store = "store LastReward 2\nstore LastRewardTime \"2026-03-01T13:00:00.0000000Z\"\n";
         var shot = Shot(store + "frames 4\n");
         var layout = new GameKit(calendar: true);
         const string days = "DailyRewards/Panel/Card/Days/Grid/Day";
 
-        Near(Sun, shot, LeftInside(Rect(layout, days + "1")), "day 1, claimed");
+        Near(new Rgba(0.9f, 0.88f, 0.83f), shot, LeftInside(Rect(layout, days + "1")), "day 1, claimed");
+        Near(new Rgba(0x06 / 255f, 0xD6 / 255f, 0xA0 / 255f), shot, Rect(layout, days + "2").Center + new Vector2(86 - 13, -13), "day 2's tick");
         Near(Sun, shot, LeftInside(Rect(layout, days + "3")), "day 3, to claim");
         Near(new Rgba(1, 1, 1), shot, LeftInside(Rect(layout, days + "4")), "day 4, not reached");
         Assert.True(Ink(shot, Rect(layout, days + "7")) > 100, "day 7's caption and amount");

@@ -46,6 +46,29 @@ public sealed class MenuTests
         Assert.False(OnScreen(offScreen), $"level {offScreen} is on screen");
     }
 
+    // One notch of the wheel is 0.1 of the scroll axis, as the window reads it.
+    [Fact]
+    public void One_notch_of_the_wheel_glides_the_grid_one_row_and_the_bar_follows()
+    {
+        var game = new GameKit();
+        game.Tap("Canvas/Start/Play");
+        var first = game.Get<UiElement>("Canvas/Levels/Grid/Level0");
+        var bar = game.Get<UiScrollBar>("Canvas/LevelBar");
+        var top = first.ScreenRect.Center.Y;
+        var row = top - game.Get<UiElement>("Canvas/Levels/Grid/Level4").ScreenRect.Center.Y;
+        var barAtTop = bar.Value;
+        game.Host.Input.Pointer = game.Get<UiElement>("Canvas/Levels").ScreenRect.Center;
+        game.Host.Input.Wheel = -0.1f;
+        game.Host.Step();
+        game.Host.Input.Wheel = 0;
+        var firstFrame = first.ScreenRect.Center.Y - top;
+        game.Seconds(0.5f);
+
+        Assert.InRange(firstFrame, 30, row - 1);                 // on its way, not there at once
+        Assert.Equal(row, first.ScreenRect.Center.Y - top, 0.5f);    // level 5 stands where level 1 stood
+        Assert.True(bar.Value < barAtTop);
+    }
+
     [Fact]
     public void The_key_counter_follows_the_store_every_frame()
     {

@@ -98,6 +98,7 @@ public sealed class ProgressTests
             "click @DailyRewards/Panel/Card/CloseWindow",
             "click playGame",
             "wheel -30",
+            "frames 30",
             "click @FinaleButton",
             "frames 2",
             "expect scene Finale");

@@ -73,11 +73,14 @@ sealed class UiFixture
         Release();
     }
 
+    /// <summary>Turns the wheel over a point for one frame, then plays the half second the view glides in.</summary>
     public void Wheel(float x, float y, float axis)
     {
         Host.Input.Pointer = new Vector2(x, y);
         Host.Input.Wheel = axis;
         Host.Step();
+        Host.Input.Wheel = 0;
+        Host.Steps(30);
     }
 
     public void Type(string text)

@@ -82,7 +82,12 @@ public sealed class DesktopWindowTests(WindowFixture window) : IDisposable
             var placed = host.Placement;
             Assert.Equal((500, screen, 0), (placed.Width, placed.Height, placed.Y));
         }
-        finally { host.Place(WindowPlacement.Default); }
+        finally
+        {
+            host.Place(WindowPlacement.Default);
+            // The moves' window events are taken by a few frames here, not by the next test's.
+            host.Run(window.Start(new CodeContent().Scene("Empty", _ => []), "Empty"), new Frames(3));
+        }
     }
 
     [Fact]

@@ -130,4 +130,29 @@ public class DeviceBarTests
         Assert.Equal(30, readings.Count(r => r != 0));
         Assert.Equal([0f, 0f], readings.Skip(30));
     }
+
+    // The bar scales as one piece with the screen, so its texts inside its panel and the bar inside
+    // the window hold at any window size.
+    [Theory]
+    [InlineData(780, 960)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1440)]
+    [InlineData(600, 1400)]
+    public void Every_text_of_the_bar_and_its_key_list_lies_inside_its_panel_and_the_window(int width, int height)
+    {
+        var drawing = new DrawList();
+        new DeviceBar().Draw(drawing, new DeviceState());
+        const float Inset = 12 + 6;                                      // the panel's margin and outline
+        foreach (var item in drawing.Items)
+        {
+            if (item.Kind != DrawKind.UiText) continue;
+            Assert.True(item.Center.Y - item.Size.Y / 2 >= Inset && item.Center.Y + item.Size.Y / 2 <= ScreenLayout.BarHeight - Inset, $"'{item.Text}' leaves the panel");
+            Assert.True(item.Center.X - item.Size.X / 2 >= Inset && item.Center.X + item.Size.X / 2 <= ScreenLayout.BarWidth - Inset, $"'{item.Text}' leaves the panel");
+        }
+
+        var layout = ScreenLayout.Fit(width, height);
+        var bar = new Vector2(ScreenLayout.BarWidth, ScreenLayout.BarHeight) * layout.BarScale;
+        Assert.InRange(layout.BarOrigin.X, 0, width - bar.X + 0.5f);
+        Assert.InRange(layout.BarOrigin.Y, 0, height - bar.Y + 0.5f);
+    }
 }
