@@ -51,11 +51,12 @@ public sealed class SaveNotice : Behaviour
         var text = Text;
         if (text.Length == 0) return;
         var o = Runtime.Overlay;
-        var size = o.Height / 64;
+        // The strip under the buttons holds one line at full size; more lines are set smaller to stay in it.
+        var margin = o.Width / 120;
         var lines = text.Count(c => c == '\n') + 1;
+        var size = MathF.Min(o.Height / 64, (o.Height / 24 - margin) / (1.3f * lines + 0.6f));
         var pad = size * 0.3f;
         var height = size * 1.3f * lines + 2 * pad;
-        var margin = o.Width / 120;
         var y = o.Height - height - margin;
         o.Box(margin, y, o.Width - 2 * margin, height, Back, size / 2);
         o.Label(margin + pad, y + pad, o.Width - 2 * (margin + pad), height - 2 * pad, text, new OverlayStyle(size, Bold: false, Ink, TextAlign.Center));
