@@ -17,6 +17,9 @@ sealed class MeasuredRun(ScenarioRun run, int warm, int measured, Action<int, In
 
     public FrameCost Cost => _cost;
     public DrawCounts Drawn { get; private set; }
+
+    /// <summary>How many of the measured frames were drawn (the rest were still).</summary>
+    public int DrawnFrames { get; private set; }
     public DeviceState Device => run.Device;
 
     public bool Next(InputSample sample)
@@ -31,7 +34,11 @@ sealed class MeasuredRun(ScenarioRun run, int warm, int measured, Action<int, In
             if (run.Error != null) throw new InvalidOperationException(run.Error.Message);
             _setUp = true;
         }
-        if (lastFrame() is { Quads: > 0 } drawn) Drawn = drawn;
+        if (lastFrame() is { Quads: > 0 } drawn)
+        {
+            Drawn = drawn;
+            if (_frame > warm) DrawnFrames++;
+        }
         if (_frame == warm) _cost.Start();
         if (_frame == warm + measured)
         {

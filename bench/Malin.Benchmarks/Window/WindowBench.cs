@@ -17,7 +17,7 @@ namespace Malin.Benchmarks.Window;
 /// </summary>
 static class WindowBench
 {
-    sealed record Row(string Screen, FrameCost Cost, DrawCounts Counts, double ScreenPixels, bool Still = false)
+    sealed record Row(string Screen, FrameCost Cost, DrawCounts Counts, double ScreenPixels, int DrawnFrames, bool Still = false)
     {
         public FrameCost? Bare { get; set; }
     }
@@ -91,7 +91,7 @@ static class WindowBench
             var measured = new MeasuredRun(run, warm, frames, move, () => window.LastFrame);
             window.Play(runtime, measured);
             var size = window.Layout.TurnedSize;
-            return new Row(screen, measured.Cost, measured.Drawn, size.X * size.Y);
+            return new Row(screen, measured.Cost, measured.Drawn, size.X * size.Y, measured.DrawnFrames);
         }
         finally
         {
@@ -116,9 +116,10 @@ static class WindowBench
         Console.WriteLine("left out: items not drawn as wholly outside their clip or under an opaque panel");
         Console.WriteLine();
         Console.WriteLine("still frames, beside a bare loop that only clears and presents:");
-        Console.WriteLine(string.Create(c, $"{"screen",-22} {"CPU ms",8} {"wall ms",8} {"bare CPU",9} {"x bare",7}"));
+        Console.WriteLine(string.Create(c, $"{"screen",-22} {"CPU ms",8} {"wall ms",8} {"drawn",6} {"bare CPU",9} {"x bare",7}"));
         foreach (var r in rows.Where(r => r.Still))
-            Console.WriteLine(string.Create(c, $"{r.Screen,-22} {r.Cost.CpuMs,8:0.000} {r.Cost.WallMs,8:0.00} {r.Bare!.CpuMs,9:0.000} {r.Cost.CpuMs / r.Bare.CpuMs,7:0.00}"));
+            Console.WriteLine(string.Create(c, $"{r.Screen,-22} {r.Cost.CpuMs,8:0.000} {r.Cost.WallMs,8:0.00} {r.DrawnFrames,6} {r.Bare!.CpuMs,9:0.000} {r.Cost.CpuMs / r.Bare.CpuMs,7:0.00}"));
+        Console.WriteLine("drawn: of the frames measured, those the screen changed in (a clock's text, say)");
         Console.WriteLine();
         Console.WriteLine("cold start to the first drawn frame, median (of the starts, sorted):");
         if (onScreen.Length > 0) Console.WriteLine($"  the game, first frame on the screen:  {Starts(onScreen)}");
