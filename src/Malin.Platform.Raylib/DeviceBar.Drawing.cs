@@ -19,6 +19,9 @@ sealed partial class DeviceBar
     static readonly string[] FingerNumbers = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"];
     static readonly string[] PinCounts = ["none pinned", "1 pinned", "2 pinned", "3 pinned", "4 pinned"];
 
+    /// <summary>A recording is on: a REC mark at the right of the title.</summary>
+    public bool Recording { get; set; }
+
     /// <summary>The bar in its own pixels, showing the state given (the bar's own or a script's), and a caption in place of its title.</summary>
     public void Draw(DrawList list, DeviceState shown, string? caption = null)
     {
@@ -26,7 +29,11 @@ sealed partial class DeviceBar
         const float H = ScreenLayout.BarHeight;
         const float Middle = ScreenLayout.BarWidth / 2;
         Panel(list, new Vector2(Middle, H / 2), new Vector2(ScreenLayout.BarWidth - 24, H - 24), Mist, 44, 6);
-        if (caption == null) Text(list, "Phone", new Vector2(Middle, H - 80), new Vector2(Width, 80), 60, true, TextAlign.Center);
+        if (caption == null)
+        {
+            Text(list, "Phone", new Vector2(Middle, H - 80), new Vector2(Width, 80), 60, true, TextAlign.Center);
+            if (Recording) RecMark(list, new Vector2(Left + Width - 38, H - 80));
+        }
         else
         {
             Panel(list, new Vector2(Middle, H - 80), new Vector2(Width, 84), Coral, 42, 5);
@@ -66,6 +73,14 @@ sealed partial class DeviceBar
         var helpTop = H - (Headings[^1].Top + HelpBelowHeading);
         for (var i = 0; i < Help.Length; i++)
             Text(list, Help[i], new Vector2(Left + Width / 2, helpTop - i * HelpLineHeight), new Vector2(Width, HelpLineHeight), 28, false, TextAlign.Left);
+    }
+
+    // A red dot and REC, on a dark pill, so a maker sees the session is being written.
+    static void RecMark(DrawList list, Vector2 centre)
+    {
+        Panel(list, centre, new Vector2(112, 48), Ink, 24, 0);
+        Panel(list, centre - new Vector2(32, 0), new Vector2(22, 22), Coral, 11, 0);
+        Text(list, "REC", centre + new Vector2(13, 0), new Vector2(66, 40), 26, true, TextAlign.Center, Cream);
     }
 
     /// <summary>A marker on each finger held down besides the primary pointer, in screen pixels.</summary>

@@ -20,6 +20,9 @@ public sealed partial class WindowHost
     /// <summary>A text shown in a banner over the top of the screen (and in screenshots) while set.</summary>
     public string? Notice { get; set; }
 
+    /// <summary>A recording is on: the device bar shows a REC mark by its title.</summary>
+    public bool Recording { get; set; }
+
     /// <summary>Ctrl+R went down this frame.</summary>
     public static bool ReloadPressed() =>
         (IsKeyDown(KeyboardKey.LeftControl) || IsKeyDown(KeyboardKey.RightControl)) && IsKeyPressed(KeyboardKey.R);

@@ -195,6 +195,7 @@ public sealed partial class WindowHost : IDisposable
         if (Notice != null) DrawNotice(drawing, Notice);
         _camera = runtime.Camera;
         _device?.Update();
+        _bar.Recording = Recording;
         _bar.Draw(_barDrawing, device, caption);
         // A takeover draws its own fingers.
         if (runtime.Takeover == null) DeviceBar.DrawMarkers(_markers, _sample);

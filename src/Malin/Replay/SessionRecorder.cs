@@ -103,6 +103,7 @@ public sealed class SessionRecorder
 
         if (sample.Wheel != 0) Add($"wheel {Number(sample.Wheel)}");
         if (sample.Typed.Length > 0) Typed(sample.Typed);
+        foreach (var key in sample.Keys) Add($"key {KeyName(key)}");
 
         if (_steps.Count == from && !changes) return;
         // The frames since the last step are a wait, so the first change plays on this very frame.
@@ -132,13 +133,14 @@ public sealed class SessionRecorder
 
     void Add(string line, int frames = 1, char pointer = ' ', Vector2 at = default) => _steps.Add(new(line, frames, pointer, at));
 
+    // Backspace and Enter come as their keys, written as key steps; the text is what is left.
     void Typed(string typed)
     {
-        // Backspace and enter have no scenario step; the text input takes no other control character.
         var text = new string(typed.Where(c => !char.IsControl(c)).ToArray());
-        if (typed.Contains('\b')) _steps.Add(new("# a backspace was typed here, which no step replays", 0));
         if (text.Length > 0) Add($"type {FieldValues.Quote(text)}");
     }
+
+    static string KeyName(Key key) => key >= Key.Digit0 ? ((char)('0' + (key - Key.Digit0))).ToString() : key.ToString().ToLowerInvariant();
 
     static Step Wait(long frames) =>
         new(frames % 3 == 0 ? $"wait {Number(frames / 60.0)}" : $"frames {frames}", (int)frames);

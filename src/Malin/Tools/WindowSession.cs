@@ -46,6 +46,7 @@ public static class WindowSession
             recorder.Begin(runtime.Store.Values, scene);
             reloader.Restarted += recorder.Restart;
             probe.Attach(runtime, new NoEvents());
+            window.Recording = true;
         }
 
         window.Place(WindowPlacement.Read(runtime.Store));

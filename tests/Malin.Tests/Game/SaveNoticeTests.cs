@@ -37,4 +37,29 @@ public sealed class SaveNoticeTests
         game.Store.Save();
         Assert.Equal("", Drawn(game));
     }
+    [Fact]
+    public void The_two_line_notice_stays_below_the_play_screen_buttons()
+    {
+        using var folder = new StoreFolder();
+        if (!folder.MakeReadOnly()) Assert.Skip(StoreFolder.ReadOnlyUnavailable);
+        var game = new GameKit("GamePlay", storeFile: folder.Store);
+        game.Store.SetInt(KeySave.KeyHelp, 9);
+        game.Store.Save();
+        game.Host.Step();
+
+        var items = game.Host.Drawing.Items;
+        var label = -1;
+        for (var i = 0; i < items.Length; i++)
+            if (items[i].Kind == DrawKind.UiText && items[i].Text?.StartsWith(Words.Of(game.Store, "saveFailed"), StringComparison.Ordinal) == true) label = i;
+        Assert.True(label > 0, "no notice drawn");
+        Assert.Contains('\n', items[label].Text!);
+        var box = items[label - 1];
+        Assert.Equal(DrawKind.UiRect, box.Kind);
+        var top = box.Center.Y + box.Size.Y / 2;
+        foreach (var button in new[] { "Home", "Reload", "Tip" })
+        {
+            var bottom = game.Get<UiElement>("Canvas/PanelGamePlay/" + button).ScreenRect.Min.Y;
+            Assert.True(top <= bottom, $"the notice (top {top}) covers {button} (bottom {bottom})");
+        }
+    }
 }

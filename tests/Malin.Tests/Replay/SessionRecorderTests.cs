@@ -103,11 +103,45 @@ public sealed class SessionRecorderTests
             sample.Typed = "";
         }
         Frame();
-        Frame(() => { device.Orient(DeviceOrientation.FaceUp); sample.PointerDown = true; sample.Pointer = new Vector2(5, 6); sample.Typed = "a\bb"; });
+        Frame(() => { device.Orient(DeviceOrientation.FaceUp); sample.PointerDown = true; sample.Pointer = new Vector2(5, 6); sample.Typed = "a\bb"; sample.Keys.Add(Key.Backspace); });
+        sample.Keys.Clear();
         for (var i = 0; i < 9; i++) Frame();
         Frame(() => sample.PointerDown = false);
 
-        Assert.Equal(["frames 1", "orient face-up", "press 5,6", "# a backspace was typed here, which no step replays", "type \"ab\"", "frames 7", "release"],
+        Assert.Equal(["frames 1", "orient face-up", "press 5,6", "type \"ab\"", "key backspace", "wait 0.1", "release"],
             recorder.Lines.Skip(1));
+    }
+
+    static bool Active(SceneObject? o) => o != null && o.ActiveInHierarchy;
+
+    // Sessions played by keys alone on the shipped game, the keys a third of a second apart from frame 10: where they lead, seen live and checked in the replay.
+    public static TheoryData<string, int, Key[], Func<Runtime, bool>, string> KeySessions => new()
+    {
+        { "the stepper keypad", 4, [.. Enumerable.Repeat(Key.Up, 13), Key.Down, Key.Enter],
+            r => Active(r.Services.Get<Malin.Game.UiControllers>()!._panelCompleteLv), "expect complete" },
+        { "the digit keypad", 36, [Key.Digit9, Key.Backspace, Key.Digit8, Key.Digit7, Key.Enter],
+            r => !Active(r.Find("Level36/Car")), "expect active @Level36/Car false" },
+        { "Escape, the back button", 1, [Key.Escape],
+            r => Active(r.Services.Get<Malin.Game.UiControllers>()!._panelPaused), "expect active @UiControllers._panelPaused true" },
+    };
+
+    [Theory]
+    [MemberData(nameof(KeySessions))]
+    public void A_session_played_with_keys_replays_to_the_same_end(string _, int level, Key[] keys, Func<Runtime, bool> reached, string check)
+    {
+        var recorder = new SessionRecorder();
+        var game = new Malin.Tests.Game.GameKit("GamePlay", store: s => s.SetInt(Malin.Game.KeySave.levelPlay, level - 1));
+        recorder.Begin(game.Runtime.Store.Values, "GamePlay");
+        game.Host.Play(new Session(480, (f, sample, _) =>
+        {
+            if (f >= 10 && (f - 10) % 20 == 0 && (f - 10) / 20 < keys.Length) sample.Keys.Add(keys[(f - 10) / 20]);
+        }, recorder));
+        recorder.End(game.Runtime, new NoGameProbe());
+        Assert.True(reached(game.Runtime), "the live session did not get there");
+
+        var lines = recorder.Lines;
+        Assert.Equal(keys.Length, lines.Count(l => l.StartsWith("key ", StringComparison.Ordinal)));
+        using var replay = new Malin.Testing.ScenarioDriver(Malin.Tests.Game.GameKit.Shipped.Value);
+        replay.Run([.. lines, check]);
     }
 }
