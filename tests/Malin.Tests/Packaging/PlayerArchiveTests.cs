@@ -8,14 +8,17 @@ namespace Malin.Tests.Packaging;
 /// <summary>
 /// The Linux archive a player downloads, built by scripts/package, unpacked in a folder of its
 /// own and run as on a machine without .NET: an environment holding only the system's folders on
-/// PATH and a home of its own. It checks its content, replays a level's solution from the
-/// content it ships, and opens its window.
+/// PATH and a home of its own. It checks its content, replays the levels' scenarios from the
+/// content it ships, and opens its window on a virtual screen of its own, so that its window's
+/// coming and going reaches none of the window tests.
 /// </summary>
+// One at a time with the window tests: building the archive takes every core.
 [Collection("Window")]
 [Trait("Category", "Window")]
 public sealed class PlayerArchiveTests : IDisposable
 {
     const long MaxBytes = 60L * 1024 * 1024;
+    const string XvfbRun = "/usr/bin/xvfb-run";
     readonly string _dir = Directory.CreateTempSubdirectory("malin-archive-").FullName;
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
@@ -40,20 +43,24 @@ public sealed class PlayerArchiveTests : IDisposable
         Assert.Equal(version, Run(exe, ["--version"], game).Output.Trim());
         var check = Run(exe, ["check"], game);
         Assert.True(check.Status == 0, check.Output);
-        var replay = Run(exe, ["replay", "content/solutions/level-01.scenario"], game);
+        Assert.Contains(Path.Combine(game, "content"), check.Output);
+        // Every level's solution and wrong tries, as the trimmed runtime must serve them all.
+        var scenarios = Directory.GetFiles(Path.Combine(game, "content", "solutions"), "*.scenario").Order().ToArray();
+        Assert.NotEmpty(scenarios);
+        var replay = Run(exe, ["replay", .. scenarios], game);
         Assert.True(replay.Status == 0, replay.Output);
         Assert.Contains("\"event\":\"verdict\",\"right\":true", replay.Output);
 
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) Assert.Skip(Window.WindowFixture.NoDisplay);
+        if (!File.Exists(XvfbRun)) Assert.Skip($"no {XvfbRun}: scripts/test installs it for the window tests");
         var shot = Path.Combine(_dir, "first-frame.png");
-        var window = Run(exe, ["replay", "content/solutions/level-01.scenario", "--window", "--quiet", "--screenshot", shot], game);
+        var window = Run(XvfbRun, ["-a", "-s", "-screen 0 1280x1024x24", exe, "replay", "content/solutions/level-01.scenario", "--window", "--quiet", "--screenshot", shot], game);
         Assert.True(window.Status == 0, window.Output);
         Assert.True(new FileInfo(shot).Length > 1000, "the window drew no frame");
     }
 
     /// <summary>
     /// Runs a program to its end. Unless it inherits this process's environment, it gets only
-    /// the system's folders on PATH, a home in the test's folder, and the display.
+    /// the system's folders on PATH and a home in the test's folder.
     /// </summary>
     (int Status, string Output) Run(string program, string[] args, string folder, bool inherit = false, int seconds = 120)
     {
@@ -62,11 +69,9 @@ public sealed class PlayerArchiveTests : IDisposable
         if (!inherit)
         {
             var home = Directory.CreateDirectory(Path.Combine(_dir, "home")).FullName;
-            var keep = new[] { "DISPLAY", "XAUTHORITY" }.Select(k => (k, v: Environment.GetEnvironmentVariable(k))).ToList();
             start.Environment.Clear();
             start.Environment["PATH"] = "/usr/bin:/bin";
             start.Environment["HOME"] = home;
-            foreach (var (k, v) in keep) if (v != null) start.Environment[k] = v;
         }
         using var p = Process.Start(start) ?? throw new InvalidOperationException("could not start " + program);
         var stderr = p.StandardError.ReadToEndAsync();
