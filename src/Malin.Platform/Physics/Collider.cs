@@ -49,6 +49,9 @@ public abstract class Collider : Component
     /// <summary>The engine shape at a placement in its body's frame; null for a shape of no area.</summary>
     internal abstract Shape? BuildShape(in ShapePlacement place);
 
+    /// <summary>Gives a built shape of this collider a new placement in place; false where only a rebuild will do.</summary>
+    internal virtual bool Reshape(Shape built, in ShapePlacement place) => false;
+
     internal protected override void Attach() => Runtime.Physics.Add(this);
     internal protected override void Detach() => Runtime.Physics.Remove(this);
 

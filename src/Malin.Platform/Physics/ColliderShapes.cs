@@ -17,14 +17,22 @@ public sealed class BoxCollider : Collider
 
     internal override Shape? BuildShape(in ShapePlacement place)
     {
+        Span<AVector2> corners = stackalloc AVector2[4];
+        return ColliderGeometry.Polygon(Corners(place, corners));
+    }
+
+    internal override bool Reshape(Shape built, in ShapePlacement place)
+    {
+        Span<AVector2> corners = stackalloc AVector2[4];
+        return ColliderGeometry.Reshape(built, Corners(place, corners));
+    }
+
+    Span<AVector2> Corners(in ShapePlacement place, Span<AVector2> corners)
+    {
         var half = Size / 2;
-        var vertices = new Vertices(4);
         for (var i = 0; i < 4; i++)
-        {
-            var corner = new Vector2(i is 0 or 3 ? -half.X : half.X, i < 2 ? -half.Y : half.Y);
-            vertices.Add(Place(place, corner).ToAether());
-        }
-        return ColliderGeometry.Polygon(vertices);
+            corners[i] = Place(place, new Vector2(i is 0 or 3 ? -half.X : half.X, i < 2 ? -half.Y : half.Y)).ToAether();
+        return corners;
     }
 }
 
@@ -42,6 +50,15 @@ public sealed class CircleCollider : Collider
         var radius = Radius * MathF.Max(MathF.Abs(place.Scale.X), MathF.Abs(place.Scale.Y));
         if (!(radius > ColliderGeometry.MinExtent)) return null;
         return new CircleShape(radius, 1f) { Position = Place(place, Vector2.Zero).ToAether() };
+    }
+
+    internal override bool Reshape(Shape built, in ShapePlacement place)
+    {
+        var radius = Radius * MathF.Max(MathF.Abs(place.Scale.X), MathF.Abs(place.Scale.Y));
+        if (built is not CircleShape circle || !(radius > ColliderGeometry.MinExtent)) return false;
+        circle.Radius = radius;
+        circle.Position = Place(place, Vector2.Zero).ToAether();
+        return true;
     }
 }
 
@@ -75,9 +92,21 @@ public sealed class PolygonCollider : Collider
             Runtime.Log.Error($"PolygonCollider on {Owner.Name}: {Points.Length} points, at most {nkast.Aether.Physics2D.Settings.MaxPolygonVertices}");
             return null;
         }
-        var vertices = new Vertices(Points.Length);
-        foreach (var p in Points) vertices.Add(Place(place, p).ToAether());
-        return ColliderGeometry.Polygon(vertices);
+        Span<AVector2> outline = stackalloc AVector2[Points.Length];
+        return ColliderGeometry.Polygon(Outline(place, outline));
+    }
+
+    internal override bool Reshape(Shape built, in ShapePlacement place)
+    {
+        if (Points.Length < 3 || Points.Length > nkast.Aether.Physics2D.Settings.MaxPolygonVertices) return false;
+        Span<AVector2> outline = stackalloc AVector2[Points.Length];
+        return ColliderGeometry.Reshape(built, Outline(place, outline));
+    }
+
+    Span<AVector2> Outline(in ShapePlacement place, Span<AVector2> outline)
+    {
+        for (var i = 0; i < Points.Length; i++) outline[i] = Place(place, Points[i]).ToAether();
+        return outline;
     }
 }
 
@@ -86,10 +115,63 @@ static class ColliderGeometry
     /// <summary>Below this a shape has no area worth simulating.</summary>
     public const float MinExtent = 1e-4f;
 
-    public static Shape? Polygon(Vertices vertices)
+    public static Shape? Polygon(ReadOnlySpan<AVector2> outline)
     {
+        var vertices = new Vertices(outline.Length);
+        foreach (var v in outline) vertices.Add(v);
         if (!(MathF.Abs(vertices.GetSignedArea()) > MinExtent * MinExtent)) return null;
         if (!vertices.IsCounterClockWise()) vertices.Reverse();
         return new PolygonShape(vertices, 1f);
+    }
+
+    /// <summary>
+    /// Writes a new outline into a built polygon of as many corners, with its edge normals and mass:
+    /// what a rebuild would give, without a new shape and fixture each time an object rescales.
+    /// False where only a rebuild gives that: another count, no area, or an outline not strictly
+    /// convex, which the engine would reduce to its hull.
+    /// </summary>
+    public static bool Reshape(Shape built, Span<AVector2> outline)
+    {
+        if (built is not PolygonShape polygon || polygon.Vertices.Count != outline.Length) return false;
+        var area = SignedArea(outline);
+        if (!(MathF.Abs(area) > MinExtent * MinExtent)) return false;
+        if (area < 0) outline.Reverse();
+        if (!StrictlyConvex(outline)) return false;
+        var vertices = polygon.Vertices;
+        var normals = polygon.Normals;
+        for (var i = 0; i < outline.Length; i++)
+        {
+            vertices[i] = outline[i];
+            var edge = outline[(i + 1) % outline.Length] - outline[i];
+            var n = new AVector2(edge.Y, -edge.X);
+            normals[i] = n * (1f / MathF.Sqrt(n.X * n.X + n.Y * n.Y));
+        }
+        polygon.Density = polygon.Density;      // the engine recomputes the mass of the new outline
+        return true;
+    }
+
+    static float SignedArea(ReadOnlySpan<AVector2> outline)
+    {
+        var twice = 0f;
+        for (var i = 0; i < outline.Length; i++)
+        {
+            var a = outline[i];
+            var b = outline[(i + 1) % outline.Length];
+            twice += a.X * b.Y - a.Y * b.X;
+        }
+        return twice / 2;
+    }
+
+    /// <summary>Every corner of a counter-clockwise outline turns left.</summary>
+    static bool StrictlyConvex(ReadOnlySpan<AVector2> outline)
+    {
+        for (var i = 0; i < outline.Length; i++)
+        {
+            var a = outline[i];
+            var b = outline[(i + 1) % outline.Length];
+            var c = outline[(i + 2) % outline.Length];
+            if (!((b.X - a.X) * (c.Y - b.Y) - (b.Y - a.Y) * (c.X - b.X) > 0)) return false;
+        }
+        return true;
     }
 }

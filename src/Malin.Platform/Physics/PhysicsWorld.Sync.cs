@@ -84,6 +84,12 @@ public sealed partial class PhysicsWorld
         }
         var key = new ShapeKey(place, c.Offset, c.ShapeValues, c.ShapeSource);
         if (c.BuiltOn == target && c.BuiltKey == key) return;
+        if (c.BuiltOn == target && Reshaped(c, target, place))
+        {
+            c.BuiltKey = key;
+            if (host != null) host.MassDirty = true;
+            return;
+        }
 
         DropFixture(c);
         var shape = c.BuildShape(place);
@@ -97,6 +103,20 @@ public sealed partial class PhysicsWorld
         c.Host = host;
         c.BuiltOn = target;
         c.BuiltKey = key;
+    }
+
+    /// <summary>
+    /// A shape that only changed its placement (an object scaled by a pinch) on a body that does not
+    /// move itself keeps its fixture: the new outline is written into it, and the body's fixtures are
+    /// placed again so that hits find the new bounds.
+    /// </summary>
+    static bool Reshaped(Collider c, Body target, in ShapePlacement place)
+    {
+        if (c.Fixture is not { } fixture || target.BodyType == BodyType.Dynamic || !c.Reshape(fixture.Shape, place)) return false;
+        WakeTouching(target);
+        var p = target.Position;
+        target.SetTransform(ref p, target.Rotation);
+        return true;
     }
 
     /// <summary>

@@ -78,6 +78,31 @@ public sealed class CostTests
         Assert.True(runtime.Find("Hopper")!.Transform.Position.Y > -3.9f);
     }
 
+    /// <summary>A box, a circle and an outline scaled up and down every frame, as a pinch scales what it holds, and cast at.</summary>
+    [Theory]
+    [InlineData(null)]
+    [InlineData(BodyKind.Kinematic)]
+    public void Rescaling_colliders_every_frame_allocates_nothing(BodyKind? kind)
+    {
+        var s = new PhysicsStage();
+        var shapes = new[] { s.Box("Box", -2, 0, 1.8f, 3), s.Circle("Circle", 0, 0), s.Object("Outline", 2, 0) };
+        shapes[2].Add<PolygonCollider>().Points = [new(-0.5f, -0.5f), new(0.5f, -0.4f), new(0.1f, 0.6f)];
+        if (kind is { } k) foreach (var o in shapes) PhysicsStage.Body(o, k);
+        var physics = s.Runtime.Physics;
+        var hits = new List<RayHit>(16);
+        var frame = 0;
+        void Frame()
+        {
+            var scale = 1.4f + 0.4f * MathF.Sin(frame++ * 0.2f);
+            foreach (var o in shapes) o.Transform.LocalScale = new Vector3(scale, scale, 1);
+            s.Host.Step();
+            physics.RaycastAll(new Vector2(-2.9f, 0), Vector2.UnitX, 6, -1, hits);
+        }
+        for (var i = 0; i < 60; i++) Frame();
+
+        FrameCost.Measure(120, Frame).AssertSteady();
+    }
+
     [Fact]
     public void A_point_cast_among_a_hundred_colliders_takes_microseconds()
     {
