@@ -1,3 +1,4 @@
+using Malin.Testing;
 using System.Numerics;
 using Malin.Game;
 using Malin.Platform;
@@ -7,7 +8,7 @@ namespace Malin.Tests.Game;
 
 public sealed class LevelLifeCycleTests
 {
-    static GameKit Play(Action<SettingsStore>? store = null) => new("GamePlay", store);
+    static TestGame Play(Action<SettingsStore>? store = null) => new("GamePlay", store);
 
     // Values the game never writes: each reads as its key's default.
     [Theory]

@@ -1,3 +1,4 @@
+using Malin.Testing;
 using Malin.Game;
 using Malin.Platform;
 using Malin.Replay;
@@ -12,7 +13,7 @@ public sealed class MenuTests
     [Fact]
     public void The_grid_holds_eighty_numbered_buttons_in_order()
     {
-        var game = new GameKit();
+        var game = new TestGame();
         var grid = game.Find("Canvas/Levels/Grid").Transform;
         Assert.Equal(80, grid.ChildCount);
         for (var i = 0; i < 80; i++)
@@ -32,7 +33,7 @@ public sealed class MenuTests
     [InlineData(80, 69, 76, 1)]
     public void The_grid_opens_with_the_levels_near_the_progress_on_screen(int? won, int first, int last, int offScreen)
     {
-        var game = new GameKit(store: s => { if (won is { } w) s.SetInt(KeySave.levelWin, w); });
+        var game = new TestGame(store: s => { if (won is { } w) s.SetInt(KeySave.levelWin, w); });
         game.Tap("Canvas/Start/Play");
         var window = game.Get<UiScrollView>("Canvas/Levels").ScreenRect;
 
@@ -50,7 +51,7 @@ public sealed class MenuTests
     [Fact]
     public void One_notch_of_the_wheel_glides_the_grid_one_row_and_the_bar_follows()
     {
-        var game = new GameKit();
+        var game = new TestGame();
         game.Tap("Canvas/Start/Play");
         var first = game.Get<UiElement>("Canvas/Levels/Grid/Level0");
         var bar = game.Get<UiScrollBar>("Canvas/LevelBar");
@@ -72,7 +73,7 @@ public sealed class MenuTests
     [Fact]
     public void The_key_counter_follows_the_store_every_frame()
     {
-        var game = new GameKit();
+        var game = new TestGame();
         Assert.Equal("3", game.Text("Canvas/Keys/Count"));
         game.Store.SetInt(KeySave.KeyHelp, 7);
         game.Host.Step();
@@ -82,7 +83,7 @@ public sealed class MenuTests
     [Fact]
     public void The_music_and_sound_buttons_move_their_markers_and_switch_the_sound_manager()
     {
-        var game = new GameKit();
+        var game = new TestGame();
         game.Tap("Canvas/Settings");
         var sound = game.Service<SoundManager>();
 
@@ -116,7 +117,7 @@ public sealed class MenuTests
     [InlineData(-1, "French", "Musique")]
     public void The_language_marker_stands_on_the_stored_language(int? stored, string button, string music)
     {
-        var game = new GameKit(store: s => { if (stored is { } l) s.SetInt(KeySave.KeyLanguage, l); });
+        var game = new TestGame(store: s => { if (stored is { } l) s.SetInt(KeySave.KeyLanguage, l); });
         game.Tap("Canvas/Settings");
         Assert.Equal(Pos(game, Card + button), Pos(game, Card + "LanguageChoice"));
         Assert.Equal(music, game.Text(Card + "MusicCaption"));
@@ -125,7 +126,7 @@ public sealed class MenuTests
     [Fact]
     public void The_video_panel_opens_closes_and_its_watch_button_only_clicks()
     {
-        var game = new GameKit();
+        var game = new TestGame();
         Assert.False(game.Active("Canvas/PanelVideos"));
         game.Tap("Canvas/Keys");
         Assert.True(game.Active("Canvas/PanelVideos"));
@@ -161,5 +162,5 @@ public sealed class MenuTests
         return path;
     }
 
-    static System.Numerics.Vector3 Pos(GameKit game, string path) => game.Find(path).Transform.Position;
+    static System.Numerics.Vector3 Pos(TestGame game, string path) => game.Find(path).Transform.Position;
 }
