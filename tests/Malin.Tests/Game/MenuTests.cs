@@ -60,8 +60,8 @@ public sealed class MenuTests
 
     /// <summary>
     /// The grid opens a row or so before the furthest level won, as far down as the levels won
-    /// beyond six are of all the levels; the bar and the view agree, the furthest open level is on
-    /// screen to tap and plays, and level 1 scrolled off is not tapped.
+    /// beyond six are of all the levels: the bar and the view agree, the next level is open and the
+    /// one after it locked, a level there on screen plays when tapped, and level 1 scrolled off does not.
     /// </summary>
     public static TheoryData<int, int, bool> Scrolls()
     {
