@@ -20,7 +20,7 @@ public sealed class NewLevelTests
     [Fact]
     public void A_level_past_the_last_added_to_a_copy_of_the_content_is_checked_and_played_in_the_run_through_every_level_before_the_finale()
     {
-        var next = Malin.Tests.Game.GameKit.Shipped.Value.LevelCount + 1;
+        var next = Malin.Testing.Shipped.Content.LevelCount + 1;
         var dir = Directory.CreateTempSubdirectory("malin-new-level-").FullName;
         try
         {
