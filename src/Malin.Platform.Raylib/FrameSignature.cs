@@ -53,31 +53,34 @@ struct FrameSignature
     {
         var items = list.Items[Math.Min(from, list.Count)..];
         Add(items.Length);
-        foreach (ref readonly var item in items)
+        foreach (ref readonly var item in items) Add(in item);
+    }
+
+    public void Add(in DrawItem item)
+    {
+        Add((int)item.Kind);
+        Add(item.Color);
+        Add(item.Center);
+        Add(item.Size);
+        Add(item.Rotation);
+        Add(item.Asset?.FilePath);
+        Add(item.Asset?.Cuts ?? -1);
+        Add(item.Asset?.Cell ?? -1);
+        Add(item.Width);
+        Add(item.Text);
+        Add(item.FontSize);
+        Add((int)item.Align);
+        Add(item.Radius);
+        Add(item.Outline);
+        Add(item.OutlineWidth);
+        Add(item.AlignTop ? 1 : 0);
+        if (item.Points is not { } points) { Add(-1); return; }
+        Add(points.Count);
+        foreach (var p in points)
         {
-            Add((int)item.Kind);
-            Add(item.Color);
-            Add(item.Center);
-            Add(item.Size);
-            Add(item.Rotation);
-            Add(item.Asset?.FilePath);
-            Add(item.Asset?.Cell ?? -1);
-            Add(item.Width);
-            Add(item.Text);
-            Add(item.FontSize);
-            Add((int)item.Align);
-            Add(item.Radius);
-            Add(item.Outline);
-            Add(item.OutlineWidth);
-            Add(item.AlignTop ? 1 : 0);
-            if (item.Points is not { } points) { Add(-1); continue; }
-            Add(points.Count);
-            foreach (var p in points)
-            {
-                Add(p.X);
-                Add(p.Y);
-                Add(p.Z);
-            }
+            Add(p.X);
+            Add(p.Y);
+            Add(p.Z);
         }
     }
 }

@@ -18,6 +18,7 @@ sealed class KeptBar : IDisposable
     bool _hasTarget;
     bool _drawn;
     ulong _signature;
+    DrawCounts _counts;
 
     /// <summary>Draws the bar into the window at the layout's place; the caller has begun drawing.</summary>
     public void Draw(ScreenRenderer renderer, DrawList bar, Camera camera, ScreenLayout layout, Color background)
@@ -41,14 +42,20 @@ sealed class KeptBar : IDisposable
         signature.Add(inside.Scale);
         if (!_drawn || signature.Value != _signature)
         {
+            var outer = renderer.Counts;
+            renderer.Counts = default;
             BeginTextureMode(_target);
             ClearBackground(background);
             renderer.Render(bar, camera, inside, Size);
             EndTextureMode();
+            _counts = renderer.Counts;
+            renderer.Counts = outer;
+            renderer.Counts.Add(in _counts);
+            renderer.Counts.AddCopy(width * height);
             _signature = signature.Value;
             _drawn = true;
         }
-        else renderer.Counts.Add(1, width * height);
+        else renderer.Counts.AddKept(in _counts, width * height);
 
         // A copy, not a blend: the texture holds what drawing in the window would have left there.
         Rlgl.DrawRenderBatchActive();

@@ -44,7 +44,11 @@ sealed class ScreenRenderer : IDisposable
     /// turns the whole drawing about the screen's centre. Drawing is cut to the screen, or to
     /// a rectangle of that size in the layout's pixels (the device bar).
     /// </summary>
-    public void Render(DrawList list, Camera camera, ScreenLayout screen, Vector2? clipSize = null)
+    public void Render(DrawList list, Camera camera, ScreenLayout screen, Vector2? clipSize = null) =>
+        Render(list.Items, camera, screen, clipSize);
+
+    /// <summary>Draws some of a list's items: a run that opens no clip it does not close.</summary>
+    public void Render(ReadOnlySpan<DrawItem> items, Camera camera, ScreenLayout screen, Vector2? clipSize = null)
     {
         _screen = screen;
         _camera = camera;
@@ -63,7 +67,6 @@ sealed class ScreenRenderer : IDisposable
             Rlgl.Translatef(-centre.X, -centre.Y, 0);
         }
         PushClip((int)MathF.Round(screen.Origin.X), (int)MathF.Round(screen.Origin.Y), (int)MathF.Round(size.X), (int)MathF.Round(size.Y));
-        var items = list.Items;
         _occluders.Find(items, in screen);
         for (var i = 0; i < items.Length; i++)
         {

@@ -29,6 +29,7 @@ public sealed partial class WindowHost : IDisposable
     readonly DrawList _drawing = new();
     readonly DrawList _barDrawing = new();
     readonly KeptBar _keptBar = new();
+    readonly KeptScreen _keptScreen = new();
     readonly DrawList _markers = new();
     int _turn;
     readonly RaylibAudioDevice? _device;
@@ -178,6 +179,7 @@ public sealed partial class WindowHost : IDisposable
         _sample = new InputSample();
         _bar = new DeviceBar();
         _still.Reset();
+        _keptScreen.Reset();
         Away = false;
         var frames = new WindowFrames(this, runtime, input);
         new FrameLoop(runtime, _sample, _drawing, frames).Run(frames);
@@ -240,13 +242,9 @@ public sealed partial class WindowHost : IDisposable
         _renderer.Counts = default;
         BeginDrawing();
         ClearBackground(Bars);
-        var box = layout.TurnedOrigin;
-        var size = layout.TurnedSize;
-        // A clear cut to the screen costs far less than a quad over it.
-        BeginScissorMode((int)MathF.Round(box.X), (int)MathF.Round(box.Y), (int)MathF.Ceiling(size.X), (int)MathF.Ceiling(size.Y));
-        ClearBackground(ScreenBackground);
-        EndScissorMode();
-        _renderer.Render(drawing, _camera, layout);
+        // A window with multisampling draws its edges as no texture would keep them.
+        if (_options.Multisampling) _keptScreen.Reset();
+        _keptScreen.Draw(_renderer, drawing, _camera, layout, ScreenBackground);
         _renderer.Render(_markers, _camera, layout);
         _keptBar.Draw(_renderer, _barDrawing, _camera, layout, Bars);
         if (WindowPicture != null) SaveWindowPicture();
@@ -300,6 +298,7 @@ public sealed partial class WindowHost : IDisposable
         _disposed = true;
         _renderer.Dispose();
         _keptBar.Dispose();
+        _keptScreen.Dispose();
         if (_hasTarget) UnloadRenderTexture(_target);
         _device?.Dispose();
         _endSignal.Dispose();

@@ -108,12 +108,14 @@ static class WindowBench
         if (items > 0) Console.WriteLine(string.Create(c, $"busiest level: {level} ({items} items drawn when held)"));
         Console.WriteLine();
         Console.WriteLine("drawn frames, beside a bare loop drawing as many quads over as many pixels:");
-        Console.WriteLine(string.Create(c, $"{"screen",-22} {"CPU ms",8} {"wall ms",8} {"quads",6} {"x screen",8} {"left out",8} {"bare CPU",9} {"x bare",7}"));
+        Console.WriteLine(string.Create(c, $"{"screen",-22} {"CPU ms",8} {"wall ms",8} {"quads",6} {"x screen",8} {"sent",6} {"x screen",8} {"left out",8} {"bare CPU",9} {"x bare",7}"));
         foreach (var r in rows.Where(r => !r.Still))
             Console.WriteLine(string.Create(c,
-                $"{r.Screen,-22} {r.Cost.CpuMs,8:0.00} {r.Cost.WallMs,8:0.00} {r.Counts.Quads,6} {r.Counts.Pixels / r.ScreenPixels,8:0.00} {r.Counts.Culled + r.Counts.Hidden,8} {r.Bare!.CpuMs,9:0.00} {r.Cost.CpuMs / r.Bare.CpuMs,7:0.00}"));
-        Console.WriteLine("quads and x screen: what the last frame drawn sent, bar included, and the pixels it covered in screens;");
-        Console.WriteLine("left out: items not drawn as wholly outside their clip or under an opaque panel");
+                $"{r.Screen,-22} {r.Cost.CpuMs,8:0.00} {r.Cost.WallMs,8:0.00} {r.Counts.Quads,6} {r.Counts.Pixels / r.ScreenPixels,8:0.00} {r.Counts.SentQuads,6} {r.Counts.SentPixels / r.ScreenPixels,8:0.00} {r.Counts.Culled + r.Counts.Hidden,8} {r.Bare!.CpuMs,9:0.00} {r.Cost.CpuMs / r.Bare.CpuMs,7:0.00}"));
+        Console.WriteLine("quads and x screen: the last drawn frame's picture, bar included, as drawing every item would send it,");
+        Console.WriteLine("and the pixels it covers in screens (the bare loop draws these); sent: what went to the GPU, a kept");
+        Console.WriteLine("picture copied in place of the items it holds; left out: items not drawn as wholly outside their");
+        Console.WriteLine("clip or under an opaque panel");
         Console.WriteLine();
         Console.WriteLine("still frames, beside a bare loop that only clears and presents:");
         Console.WriteLine(string.Create(c, $"{"screen",-22} {"CPU ms",8} {"wall ms",8} {"drawn",6} {"bare CPU",9} {"x bare",7}"));

@@ -107,24 +107,29 @@ public sealed class AutoSpriteSlicer : Behaviour, IContentCheck
     void RandomPos()
     {
         var n = _tempRd.Count;
-        d = 0;
-        while (d < n - 1) RandomNum(n);
-        // Sliding undoes only even orders while the gap is home: an odd one gets two entries
-        // swapped. The last entry stays 0, so the first slice never starts home.
-        if (n >= 3 && IsOdd(_tempRd)) (_tempRd[0], _tempRd[1]) = (_tempRd[1], _tempRd[0]);
+        _tempRd = Shuffle(_deal!, n);
+        d = Math.Max(0, n - 1);
         var children = Transform.Children;
         for (var k = 0; k < n; k++)
             children[_tempRd[k]].Position = new Vector3(_arrPos[k].X, _arrPos[k].Y, 0);
     }
 
-    void RandomNum(int n)
+    /// <summary>
+    /// The order one deal lays n slices out in, entry k the slice put on cell k: drawn until every
+    /// entry but the last holds another slice, and even, so that sliding can undo it.
+    /// </summary>
+    public static List<int> Shuffle(GameRandom random, int n)
     {
-        if (d >= n - 1) return;
-        var v = _deal!.Range(0, n);
-        for (var i = 0; i < n; i++)
-            if (_tempRd[i] == v) return;
-        _tempRd[d] = v;
-        d++;
+        var order = Enumerable.Repeat(0, n).ToList();
+        for (var filled = 0; filled < n - 1;)
+        {
+            var v = random.Range(0, n);
+            if (!order.Contains(v)) order[filled++] = v;
+        }
+        // Sliding undoes only even orders while the gap is home: an odd one gets two entries
+        // swapped. The last entry stays 0, so the first slice never starts home.
+        if (n >= 3 && IsOdd(order)) (order[0], order[1]) = (order[1], order[0]);
+        return order;
     }
 
     /// <summary>Whether an order of 0..n−1 is odd: n minus its number of cycles is odd.</summary>

@@ -8,7 +8,7 @@ namespace Malin.Game;
 /// or the end of the calendar, starts it again at day 1. The claim is stored before it is
 /// handed out, so a game killed at any point neither gives it twice nor loses it.
 /// </summary>
-public sealed class DailyRewards : DailyRewardsCore<DailyRewards>, IContentCheck
+public sealed class DailyRewards : DailyRewardsCore<DailyRewards>, IClaimSchedule, IContentCheck
 {
     public const string LAST_REWARD_TIME = "LastRewardTime";
     public const string LAST_REWARD = "LastReward";

@@ -9,7 +9,7 @@ namespace Malin.Game;
 /// new reward can be claimed. The time of the last claim is kept in the store, so the countdown
 /// goes on while the game is closed.
 /// </summary>
-public sealed class TimedRewards : DailyRewardsCore<TimedRewards>, IContentCheck
+public sealed class TimedRewards : DailyRewardsCore<TimedRewards>, IClaimSchedule, IContentCheck
 {
     public const string TIMED_REWARDS_TIME = "TimedRewardsTime";
     public const string FMT = "O";

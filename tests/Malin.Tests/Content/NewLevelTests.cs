@@ -1,5 +1,8 @@
 using System.Text.Json.Nodes;
+using Malin;
 using Malin.Cli;
+using Malin.Platform;
+using Malin.Tests.Levels;
 using Xunit;
 
 namespace Malin.Tests.Content;
@@ -15,7 +18,7 @@ public sealed class NewLevelTests
     }
 
     [Fact]
-    public void Level_81_added_to_a_copy_of_the_content_is_checked_played_and_followed_by_the_finale()
+    public void Level_81_added_to_a_copy_of_the_content_is_checked_and_played_in_the_run_through_every_level_before_the_finale()
     {
         var dir = Directory.CreateTempSubdirectory("malin-level81-").FullName;
         try
@@ -50,27 +53,16 @@ public sealed class NewLevelTests
                 tap @Level81/Mouse
                 expect verdict wrong
                 """);
-            var journey = Path.Combine(dir, "journey.scenario");
-            File.WriteAllText(journey, $"""
-                store levelWin 80
-                play {Path.Combine(content, "solutions", "level-81.scenario")}
-                expect store levelWin 81
-                click Btn_OnPlay
-                frames 2
-                expect scene Finale
-                expect text @Finale.txtLevels "81 niveaux réussis"
-                click @Canvas/Home
-                frames 2
-                expect scene Menu
-                click @DailyRewards/Panel/Card/CloseWindow
-                click playGame
-                expect active @Level80#btLevel.imLock false
-                """);
+            // The run through every level, built from the count the game reads from the copy.
+            var levels = GameSetup.LoadContent(content, new GameLog()).LevelCount;
+            Assert.Equal(81, levels);
+            var run = Path.Combine(dir, "all-levels.scenario");
+            File.WriteAllLines(run, AllLevelsRun.Lines(levels, Path.Combine(content, "solutions")));
 
             var (checkStatus, report) = Run("check", "--content", content);
             Assert.True(checkStatus == 0, report);
             Assert.StartsWith("content ok: 81 levels,", report);
-            var (replayStatus, replayed) = Run("replay", "--quiet", "--content", content, journey, Path.Combine(content, "solutions", "level-81-wrong.scenario"));
+            var (replayStatus, replayed) = Run("replay", "--quiet", "--content", content, run, Path.Combine(content, "solutions", "level-81-wrong.scenario"));
             Assert.True(replayStatus == 0, replayed);
         }
         finally { Directory.Delete(dir, recursive: true); }

@@ -89,14 +89,16 @@ public class SlicerTests
         return homeGap;
     });
 
+    /// <summary>A deal of an n × n picture as the cells hold it: the slice on each cell, −1 for the gap.</summary>
+    static int[] Dealt(int n, int seed) => [.. AutoSpriteSlicer.Shuffle(new GameRandom(seed), n * n - 1), -1];
+
     [Fact]
     public void Ten_thousand_three_by_three_shuffles_are_all_unsolved_and_all_reachable_by_sliding()
     {
         Assert.Equal(20160, Reachable.Value.Count);
         for (var seed = 0; seed < 10_000; seed++)
         {
-            var cells = new Picture(3, seed).Cells();
-            var state = string.Concat(cells.Select(c => c < 0 ? '8' : (char)('0' + c)));
+            var state = string.Concat(Dealt(3, seed).Select(c => c < 0 ? '8' : (char)('0' + c)));
             Assert.NotEqual("012345678", state);
             Assert.True(Reachable.Value.Contains(state), $"seed {seed}: {state} cannot be slid back");
         }
@@ -107,8 +109,7 @@ public class SlicerTests
     {
         for (var seed = 0; seed < 10_000; seed++)
         {
-            var cells = new Picture(4, seed).Cells();
-            Assert.Equal(-1, cells[15]);
+            var cells = Dealt(4, seed);
             var inversions = 0;
             for (var a = 0; a < 15; a++)
                 for (var b = a + 1; b < 15; b++)
@@ -116,6 +117,16 @@ public class SlicerTests
             Assert.NotEqual(0, inversions);
             Assert.True(inversions % 2 == 0, $"seed {seed}: {string.Join(",", cells)} is odd");
         }
+    }
+
+    [Theory]
+    [InlineData(3, 0)]
+    [InlineData(3, 7)]
+    [InlineData(4, 12)]
+    public void A_picture_lays_its_slices_out_as_the_shuffle_of_its_first_deal_with_the_gap_home(int n, int seed)
+    {
+        // A fresh store's first deal is deal 0, drawn from the picture's seed times 7919.
+        Assert.Equal(Dealt(n, seed * 7919), new Picture(n, seed).Cells());
     }
 
     [Fact]

@@ -53,6 +53,7 @@ public sealed class WindowStillFrameTests(WindowFixture window)
     public void AResizedWindowIsDrawnAgain()
     {
         var (width, height) = (Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        Play(5, (_, _) => { });     // the window events of the tests before taken first
         List<int> drawn;
         try { drawn = Play(20, (frame, _) => { if (frame == 5) Raylib_cs.Raylib.SetWindowSize(width - 40, height - 40); }); }
         finally
