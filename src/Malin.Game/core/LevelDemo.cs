@@ -145,7 +145,29 @@ public sealed class LevelDemo : IInputTakeover
         _runtime.LoadScene("GamePlay");
     }
 
+    /// <summary>Whether the demo has won the level: its fingers lift and leave, and the rest of its steps are dropped.</summary>
+    public bool Solved => _verdict == "right";
+
     IEnumerable<bool> Frames(IReadOnlyList<Step> steps)
+    {
+        foreach (var frame in Play(steps))
+        {
+            if (Solved) break;
+            yield return frame;
+        }
+        // Every finger up, and the end shown a moment: the completion panel, once the win brings it.
+        _steps.Input.PointerDown = false;
+        _steps.Device.UnpinAll();
+        for (var f = InputSteps.FramesFor(PanelWait); f > 0 && Solved && !Completed; f--) yield return true;
+        for (var f = InputSteps.FramesFor(LingerSeconds); f > 0; f--) yield return true;
+    }
+
+    // The completion panel follows a right verdict by half a second.
+    const float PanelWait = 1.5f;
+
+    static bool Completed => UiControllers.Instance?._panelCompleteLv is { ActiveInHierarchy: true };
+
+    IEnumerable<bool> Play(IReadOnlyList<Step> steps)
     {
         var dealt = false;
         for (var i = 0; i < steps.Count; i++)
@@ -176,10 +198,6 @@ public sealed class LevelDemo : IInputTakeover
                 yield return true;
             }
         }
-        // Every finger up, and the end shown a moment.
-        _steps.Input.PointerDown = false;
-        _steps.Device.UnpinAll();
-        for (var f = InputSteps.FramesFor(LingerSeconds); f > 0; f--) yield return true;
     }
 
     /// <summary>The steps that solve the level's sliding picture as it was dealt, or null when it has none.</summary>
@@ -197,7 +215,7 @@ public sealed class LevelDemo : IInputTakeover
             return check switch
             {
                 VerdictCheck c => c.Verdict == _verdict,
-                CompleteCheck => UiControllers.Instance?._panelCompleteLv is { ActiveInHierarchy: true },
+                CompleteCheck => Completed,
                 _ => SceneChecks.Evaluate(check, _runtime, _steps.Targets)?.Ok ?? true,
             };
         }

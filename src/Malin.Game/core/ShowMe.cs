@@ -74,7 +74,32 @@ public sealed class ShowMe : Behaviour
 
     readonly List<Drawn> _drawn = new();
 
+    // Once the demo has won, the fingers (after a beat on the winning touch) lift away and the bar
+    // sinks out, both fading, before the completion panel comes: the panel is seen as the player's
+    // would be.
+    public const float LeaveTime = 0.4f;
+    float? _leaving;
+
     void Show(LevelDemo? demo)
+    {
+        if (_leaving != null)
+        {
+            // The parts stay where they were when the demo won, and go once they have faded.
+            _leaving += Time.DeltaTime;
+            if (_leaving < LeaveTime) return;
+            _bar?.SetActive(false);
+            foreach (var finger in _fingers) finger?.SetActive(false);
+            return;
+        }
+        Draw(demo);
+        if (demo is not { Solved: true }) return;
+        // Drawn once more as it won (the winning finger may have just landed), then leaving.
+        _leaving = 0;
+        Leave(_bar);
+        foreach (var finger in _fingers) Leave(finger);
+    }
+
+    void Draw(LevelDemo? demo)
     {
         if (_bar != null && _bar.ActiveSelf != (demo != null)) _bar.SetActive(demo != null);
         while (_drawn.Count < _fingers.Count) _drawn.Add(new Drawn());
@@ -112,6 +137,11 @@ public sealed class ShowMe : Behaviour
             }
         }
         if (demo != null && txt_Caption != null) txt_Caption.Text = Words.Of(Store, demo.Saying ?? "showMeWatch");
+    }
+
+    static void Leave(SceneObject? part)
+    {
+        if (part is { ActiveSelf: true } && part.Get<UiAnimation>() is { } animation) animation.Play("Leave");
     }
 
     /// <summary>Pressed, the ring closes in on the point; lifted, it opens out and fades.</summary>

@@ -21,6 +21,12 @@ public sealed class ShowMeTests
     static readonly string[] OpenTheTipAndShowMe =
         ["frames 2", "click Btn_Tips", "until active @UiControllers._panelTips true within 1", "click Btn_ShowMe", "frames 2"];
 
+    static readonly string[] WonClean =
+    [
+        "until complete within 2", "expect active @Canvas/ShowMe/Bar false", "expect active @Canvas/ShowMe/Finger0 false",
+        "expect active @Canvas/ShowMe/Finger1 false", "until verdict none within 5",
+    ];
+
     static readonly string[] HandedBack = ["frames 2", "expect verdict none", "expect store KeyHelp 0", "expect active @Canvas/ShowMe/Bar false"];
 
     [Theory, MemberData(nameof(Levels))]
@@ -30,7 +36,9 @@ public sealed class ShowMeTests
         using var driver = new ScenarioDriver();
         driver.Run(setup);
         driver.Run(OpenTheTipAndShowMe);
-        driver.Run("expect active @Canvas/ShowMe/Bar true", "until verdict right within 120", "until active @Canvas/ShowMe/Bar false within 5");
+        driver.Run("expect active @Canvas/ShowMe/Bar true", "until verdict right within 120");
+        // The win shown as the player's own would be: the completion panel with no finger on it, no bar over it.
+        driver.Run(WonClean);
         driver.Run(HandedBack);
         driver.Run($"expect store levelPlay {level - 1}", "expect store levelWin none");
         driver.Run(play);
@@ -63,7 +71,8 @@ public sealed class ShowMeTests
         using var driver = new ScenarioDriver();
         driver.Run("store levelPlay 29", "store PictureDeals 6", "load GamePlay");
         driver.Run(OpenTheTipAndShowMe);
-        driver.Run("until verdict right within 120", "until active @Canvas/ShowMe/Bar false within 5");
+        driver.Run("until verdict right within 120");
+        driver.Run(WonClean);
         driver.Run(HandedBack);
         driver.Run("expect store PictureDeals 7");
     }

@@ -35,6 +35,24 @@ public sealed class ShowMeWindowTests
         Assert.True(bar.Red < 60 && bar.Green < 60 && bar.Blue < 80, $"no demo bar: {bar}");
     }
 
+    [Fact]
+    public void The_demos_win_shows_the_completion_panel_with_no_hand_on_it_and_no_bar_over_it()
+    {
+        using var shot = GameWindowTests.Shot(string.Join('\n',
+            "store levelPlay 1", "load GamePlay", "frames 2", "click Btn_Tips",
+            "until active @UiControllers._panelTips true within 1", "click Btn_ShowMe", "frames 2", "until complete within 20", "frames 2"));
+
+        var skin = 0;
+        for (var y = 0; y < shot.Height; y += 3)
+            for (var x = 0; x < shot.Width; x += 3)
+                if (IsSkin(shot.GetPixel(x, y))) skin++;
+        Assert.Equal(0, skin);
+        var below = shot.GetPixel(250, 1919 - 250);
+        Assert.False(below.Red < 60 && below.Green < 60 && below.Blue < 80, $"the demo bar still over the panel: {below}");
+    }
+
+    static bool IsSkin(SKColor c) => Math.Abs(c.Red - 0xFF) < 14 && Math.Abs(c.Green - 0xD6) < 14 && Math.Abs(c.Blue - 0xA5) < 14;
+
     /// <summary>The hand's skin in the box where it is drawn: below and to the right of the fingertip.</summary>
     static int Skin(SKBitmap shot, Vector2 tip)
     {
@@ -43,8 +61,7 @@ public sealed class ShowMeWindowTests
             for (var x = (int)tip.X - 40; x < (int)tip.X + 120; x += 2)
             {
                 if (x < 0 || x >= shot.Width || y < 0 || y >= shot.Height) continue;
-                var c = shot.GetPixel(x, 1919 - y);
-                if (Math.Abs(c.Red - 0xFF) < 14 && Math.Abs(c.Green - 0xD6) < 14 && Math.Abs(c.Blue - 0xA5) < 14) n++;
+                if (IsSkin(shot.GetPixel(x, 1919 - y))) n++;
             }
         return n;
     }
