@@ -1,3 +1,4 @@
+using System.Globalization;
 using Malin.Cli;
 using Malin.Tests.Replay;
 using Xunit;
@@ -37,13 +38,12 @@ public sealed class CommandLineTests
         Assert.DoesNotContain("malin: ", usage);
     }
 
-    [Theory]
-    [InlineData("abc")]
-    [InlineData("0")]
-    [InlineData("-3")]
-    [InlineData("81")]
-    [InlineData("999")]
-    [InlineData("2147483648")]
+    public static TheoryData<string> Lacking() =>
+        ["abc", "0", "-3", (Levels + 1).ToString(CultureInfo.InvariantCulture), "999", "2147483648"];
+
+    static int Levels => Malin.Tests.Game.GameKit.Shipped.Value.LevelCount;
+
+    [Theory, MemberData(nameof(Lacking))]
     public void Every_level_the_content_lacks_is_refused_naming_the_levels_there_are(string level)
     {
         foreach (var args in new[] { new[] { "--level", level }, ["replay", "--level", level, "a.scn"] })
@@ -51,7 +51,7 @@ public sealed class CommandLineTests
             var (status, stdout, stderr) = Run(args);
             Assert.Equal(2, status);
             Assert.Empty(stdout);
-            Assert.StartsWith($"malin: --level takes a level number, and the levels there are 1 to 80; not '{level}'\n", stderr);
+            Assert.StartsWith($"malin: --level takes a level number, and the levels there are 1 to {Levels}; not '{level}'\n", stderr);
         }
     }
 

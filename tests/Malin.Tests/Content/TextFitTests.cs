@@ -60,6 +60,7 @@ public sealed class TextFitTests
         var showMe = playing.Service<Malin.Game.ShowMe>();
         var finale = new GameKit("Finale").Find("Finale").Get<Finale>()!;
         string W(string id, params object[] args) => Words.Format(language, id, args);
+        var last = playing.Runtime.Content.LevelCount;     // the longest level number shown
         var keys = Words.Of(language, "keys");
         var boxes = new (UiText? Box, string[] Texts)[]
         {
@@ -69,10 +70,10 @@ public sealed class TextFitTests
             (daily.textReward, [W("dailyGot", 5, keys), W("dailyGotOne", keys)]),
             (timed.textInfo, [W("timedReady"), W("days", 2) + " 23:59:59"]),
             (timed.textReward, [W("timedGot", 2, keys), W("timedGotOne", keys)]),
-            (play.txt_Level, [W("level") + "80"]), (play.txt_NoKeys, [W("noKeys")]),
+            (play.txt_Level, [W("level") + last]), (play.txt_NoKeys, [W("noKeys")]),
             (showMe.txt_Button, [W("showMe")]), (showMe.txt_Skip, [W("showMeSkip")]), (showMe.txt_Note, [W("showMeNoKeys"), W("showMeNone")]),
             (showMe.txt_Caption, [W("showMeWatch"), W("showMeUpsideDown"), W("showMeSideways"), W("showMeFlat"), W("showMeShake"), W("showMeAway")]),
-            (finale.txtTitle, [W("finaleTitle")]), (finale.txtFound, [W("finaleFound")]), (finale.txtLevels, [W("finaleLevels", 80)]),
+            (finale.txtTitle, [W("finaleTitle")]), (finale.txtFound, [W("finaleFound")]), (finale.txtLevels, [W("finaleLevels", last)]),
         };
         var layout = new TextLayout();
         var faults = new List<string>();

@@ -10,12 +10,16 @@ public sealed class LevelLifeCycleTests
     static GameKit Play(Action<SettingsStore>? store = null) => new("GamePlay", store);
 
     // Values the game never writes: each reads as its key's default.
-    [Theory]
-    [InlineData(-1)]
-    [InlineData(-80)]
-    [InlineData(81)]                // past the number shown after the last level, 81
-    [InlineData(int.MaxValue)]      // its number would not fit
-    [InlineData("two")]
+    public static TheoryData<object> UnplayableSlots() =>
+    [
+        -1,
+        -80,
+        GameKit.Shipped.Value.LevelCount + 1,     // past the slot after the last level, the finale's
+        int.MaxValue,                            // its number would not fit
+        "two",
+    ];
+
+    [Theory, MemberData(nameof(UnplayableSlots))]
     public void A_stored_level_to_play_that_is_negative_past_the_last_or_text_starts_the_first_level(object stored)
     {
         var game = Play(s => Put(s, KeySave.levelPlay, stored));
@@ -36,13 +40,17 @@ public sealed class LevelLifeCycleTests
         Assert.Equal(2, game.Store.GetInt(KeySave.KeyHelp));
     }
 
-    [Theory]
-    [InlineData(null, 0, 1, 1)]     // fresh store, first level
-    [InlineData(3, 3, 4, 4)]        // the furthest level: one more won
-    [InlineData(5, 2, 5, 3)]        // an earlier level replayed: nothing more won
-    [InlineData(1, 4, 2, 5)]        // won count behind the level (edited store): grows by exactly one
-    [InlineData(-4, 0, 1, 1)]       // a negative won count reads as 0
-    [InlineData(81, 2, 1, 3)]       // so does one past the number of levels
+    public static TheoryData<int?, int, int, int> Nexts() => new()
+    {
+        { null, 0, 1, 1 },      // fresh store, first level
+        { 3, 3, 4, 4 },         // the furthest level: one more won
+        { 5, 2, 5, 3 },         // an earlier level replayed: nothing more won
+        { 1, 4, 2, 5 },         // won count behind the level (edited store): grows by exactly one
+        { -4, 0, 1, 1 },        // a negative won count reads as 0
+        { GameKit.Shipped.Value.LevelCount + 1, 2, 1, 3 },     // so does one past the number of levels
+    };
+
+    [Theory, MemberData(nameof(Nexts))]
     public void Next_moves_on_and_raises_the_won_count_only_from_the_furthest_level(int? won, int level, int wonAfter, int playAfter)
     {
         var game = Play(s =>
@@ -62,7 +70,7 @@ public sealed class LevelLifeCycleTests
     [Fact]
     public void The_slot_after_the_last_level_opens_the_finale()
     {
-        var game = Play(s => s.SetInt(KeySave.levelPlay, 80));
+        var game = Play(s => s.SetInt(KeySave.levelPlay, GameKit.Shipped.Value.LevelCount));
         Assert.Equal("Finale", game.Runtime.SceneName);
         Assert.Null(game.Runtime.Find("Canvas/TopBar/Level"));
     }

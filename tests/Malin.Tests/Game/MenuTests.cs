@@ -1,6 +1,8 @@
+using System.Globalization;
 using Malin.Game;
 using Malin.Platform;
 using Malin.Replay;
+using Malin.Testing;
 using Xunit;
 
 namespace Malin.Tests.Game;
@@ -10,26 +12,36 @@ public sealed class MenuTests
     const string Card = "Canvas/PanelSettings/Card/";
 
     [Fact]
-    public void The_grid_holds_eighty_numbered_buttons_in_order()
+    public void The_grid_holds_a_numbered_button_for_each_level_in_order_all_but_the_first_locked_for_a_new_player()
     {
         var game = new GameKit();
+        var levels = game.Runtime.Content.LevelCount;
         var grid = game.Find("Canvas/Levels/Grid").Transform;
-        Assert.Equal(80, grid.ChildCount);
-        for (var i = 0; i < 80; i++)
+        Assert.Equal(levels, grid.ChildCount);
+        for (var i = 0; i < levels; i++)
         {
             var button = grid.GetChild(i).Owner;
             Assert.Equal("Level" + i, button.Name);
             Assert.Equal((i + 1).ToString(), button.Get<btLevel>()!.txtnumLevel!.Text);
+            Assert.Equal(i > 0, button.Get<btLevel>()!.imLock!.ActiveSelf);
         }
     }
 
     // What the player sees once play is pressed: the buttons whose whole rectangle lies in the scroll view's window.
-    [Theory]
-    [InlineData(null, 1, 1, 80)]     // a new player: the top row
-    [InlineData(5, 1, 6, 80)]
-    [InlineData(81, 1, 1, 80)]      // more won than there are levels: read as none
-    [InlineData(26, 21, 26, 1)]
-    [InlineData(80, 69, 76, 1)]
+    public static TheoryData<int?, int, int, int> Openings()
+    {
+        var levels = GameKit.Shipped.Value.LevelCount;
+        return new()
+        {
+            { null, 1, 1, levels },             // a new player: the top row
+            { 5, 1, 6, levels },
+            { levels + 1, 1, 1, levels },       // more won than there are levels: read as none
+            { 26, 21, 26, 1 },
+            { levels, levels - 12, levels - 5, 1 },     // every level won: near the end
+        };
+    }
+
+    [Theory, MemberData(nameof(Openings))]
     public void The_grid_opens_with_the_levels_near_the_progress_on_screen(int? won, int first, int last, int offScreen)
     {
         var game = new GameKit(store: s => { if (won is { } w) s.SetInt(KeySave.levelWin, w); });
@@ -44,6 +56,46 @@ public sealed class MenuTests
 
         for (var level = first; level <= last; level++) Assert.True(OnScreen(level), $"level {level} is off screen");
         Assert.False(OnScreen(offScreen), $"level {offScreen} is on screen");
+    }
+
+    /// <summary>
+    /// The grid opens a row or so before the furthest level won, as far down as the levels won
+    /// beyond six are of all the levels; the bar and the view agree, the furthest open level is on
+    /// screen to tap and plays, and level 1 scrolled off is not tapped.
+    /// </summary>
+    public static TheoryData<int, int, bool> Scrolls()
+    {
+        var levels = GameKit.Shipped.Value.LevelCount;
+        return new()
+        {
+            // levels won; a level on screen, tapped; whether level 1 is scrolled off
+            { 26, 27, false },
+            { levels, levels - 5, true },
+        };
+    }
+
+    [Theory, MemberData(nameof(Scrolls))]
+    public void The_grid_opens_as_far_down_as_the_levels_won_and_a_level_on_screen_plays(int won, int tapped, bool firstOff)
+    {
+        using var driver = new ScenarioDriver();
+        var levels = driver.Runtime.Content.LevelCount;
+        var down = (won - 6) / (float)levels;
+        driver.Run(
+            $"store levelWin {won}",
+            "frames 2",
+            "click @DailyRewards/Panel/Card/CloseWindow",
+            $"expect log \"LevelWin:{won}maxlevel:{levels}temp:{down.ToString("0.######", CultureInfo.InvariantCulture)} VL :\"");
+        Assert.Equal(1 - down, driver.Runtime.Find("Canvas/LevelBar")!.Get<UiScrollBar>()!.Value, 0.0001f);
+        Assert.Equal(1 - down, driver.Runtime.Find("Canvas/Levels")!.Get<UiScrollView>()!.VerticalPosition, 0.0001f);
+        driver.Run("click playGame", $"expect active @Level{Math.Min(won, levels - 1)}#btLevel.imLock false");
+        if (won + 1 < levels) driver.Run($"expect active @Level{won + 1}#btLevel.imLock true");
+        if (firstOff) driver.Run("tap @Level0", "frames 2", "expect scene Menu");
+        driver.Run(
+            $"tap @Level{tapped - 1}",
+            "frames 2",
+            "expect scene GamePlay",
+            $"expect store levelPlay {tapped - 1}",
+            $"expect text @UiControllers.txt_Level \"Niveau:{tapped}\"");
     }
 
     // One notch of the wheel is 0.1 of the scroll axis, as the window reads it.

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Malin.Game;
 using Malin.Platform;
 using Malin.Testing;
@@ -82,15 +83,16 @@ public sealed class ProgressTests
     public void Next_on_the_last_level_opens_the_finale_whose_home_shows_the_game_finished()
     {
         using var driver = new ScenarioDriver();
+        var last = driver.Runtime.Content.LevelCount;
         driver.Run(
-            "store levelWin 79",
-            "play level-80.scenario",
-            "expect store levelWin 80",
+            $"store levelWin {last - 1}",
+            $"play level-{last:00}.scenario",
+            $"expect store levelWin {last}",
             "click Btn_OnPlay",
             "frames 2",
             "expect scene Finale",
             "expect sound fanfare",
-            "expect text @Finale.txtLevels \"80 niveaux réussis\"",
+            $"expect text @Finale.txtLevels \"{last} niveaux réussis\"",
             "click @Canvas/Home",
             "frames 2",
             "expect scene Menu",
@@ -105,33 +107,48 @@ public sealed class ProgressTests
     }
 
     [Theory]
-    [InlineData(Words.French, "Bravo !", "Vous avez trouvé chaque astuce.", "80 niveaux réussis")]
-    [InlineData(Words.Turkish, "Tebrikler!", "Bütün püf noktalarını buldunuz.", "80 seviye tamamlandı")]
-    [InlineData(Words.English, "Well done!", "You found every trick.", "80 levels solved")]
+    [InlineData(Words.French, "Bravo !", "Vous avez trouvé chaque astuce.", "{0} niveaux réussis")]
+    [InlineData(Words.Turkish, "Tebrikler!", "Bütün püf noktalarını buldunuz.", "{0} seviye tamamlandı")]
+    [InlineData(Words.English, "Well done!", "You found every trick.", "{0} levels solved")]
     public void The_finale_speaks_the_chosen_language(int language, string title, string found, string levels)
     {
         using var driver = new ScenarioDriver();
+        var last = driver.Runtime.Content.LevelCount;
         driver.Run(
             $"store KeyLanguage {language}",
-            "store levelWin 80",
+            $"store levelWin {last}",
             "load Finale",
             "frames 2",
             $"expect text @Finale.txtTitle \"{title}\"",
             $"expect text @Finale.txtFound \"{found}\"",
-            $"expect text @Finale.txtLevels \"{levels}\"");
+            $"expect text @Finale.txtLevels \"{string.Format(CultureInfo.InvariantCulture, levels, last)}\"");
     }
 
     [Theory]
-    [InlineData(79, false)]
-    [InlineData(80, true)]
-    public void The_menu_marks_the_game_finished_only_once_every_level_is_won(int won, bool finished)
+    [InlineData(1, false)]
+    [InlineData(0, true)]
+    public void The_menu_marks_the_game_finished_only_once_every_level_is_won(int behind, bool finished)
     {
         using var driver = new ScenarioDriver();
         driver.Run(
-            $"store levelWin {won}",
+            $"store levelWin {driver.Runtime.Content.LevelCount - behind}",
             "load Menu",
             "frames 2",
             $"expect active @Canvas/TitleMark {(finished ? "true" : "false")}",
             $"expect active @FinaleButton {(finished ? "true" : "false")}");
+    }
+
+    // The completion panel counts the levels won once this one is: a new level adds one, a level
+    // played again does not.
+    [Theory]
+    [InlineData(11, 12)]
+    [InlineData(20, 20)]
+    public void The_completion_panel_counts_the_levels_won_of_all_there_are(int won, int shown)
+    {
+        using var driver = new ScenarioDriver();
+        driver.Run(
+            $"store levelWin {won}",
+            "play level-12.scenario",
+            $"expect text @UiControllers.txt_Won \"{shown} / {driver.Runtime.Content.LevelCount}\"");
     }
 }
