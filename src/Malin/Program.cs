@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Runtime;
+using System.Runtime.CompilerServices;
 
 namespace Malin;
 
@@ -7,6 +8,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
         CompileAhead(args);
         var system = CultureInfo.CurrentUICulture;
         SameOnEveryMachine();
@@ -26,10 +28,12 @@ public static class Program
     /// <summary>
     /// Most of the start is the compiling of the game's code: what the last start of the same
     /// command compiled is compiled again on spare cores, ahead of its use. The record of it is a
-    /// cache in the user's local data; without one the game starts all the same.
+    /// cache in the user's local data; without one the game starts all the same. A build compiled
+    /// to native code has nothing to compile.
     /// </summary>
     static void CompileAhead(string[] args)
     {
+        if (!RuntimeFeature.IsDynamicCodeCompiled) return;
         var local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
         if (string.IsNullOrEmpty(local)) return;
         var command = args is ["replay" or "check" or "gallery", ..] ? args[0] : "play";

@@ -29,7 +29,7 @@ public sealed class FileControl : Behaviour, IContentCheck
         }
         try
         {
-            _listInfoQuestion = JsonSerializer.Deserialize<ListInfoQuestion>(text) ?? new ListInfoQuestion();
+            _listInfoQuestion = JsonSerializer.Deserialize(text, GameJson.Default.QuestionBank) ?? new ListInfoQuestion();
             _listInfoQuestion.InfoQuestions ??= new();
         }
         catch (JsonException ex)

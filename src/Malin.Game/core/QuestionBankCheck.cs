@@ -57,7 +57,7 @@ static class QuestionBankCheck
         var text = ctx.Content.ReadText(resource);
         if (text == null) return [];
         ListInfoQuestion bank;
-        try { bank = JsonSerializer.Deserialize<ListInfoQuestion>(text) ?? new(); }
+        try { bank = JsonSerializer.Deserialize(text, GameJson.Default.QuestionBank) ?? new(); }
         catch (JsonException e)
         {
             // The reader's first sentence; the rest repeats the place.

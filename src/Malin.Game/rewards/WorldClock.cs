@@ -21,7 +21,7 @@ public sealed record WorldClock(
     {
         time = default;
         WorldClock? reply;
-        try { reply = JsonSerializer.Deserialize<WorldClock>(text); }
+        try { reply = JsonSerializer.Deserialize(text, GameJson.Default.WorldClock); }
         catch (JsonException) { reason = "the reply is not a world-clock JSON object"; return null; }
         if (reply == null) { reason = "the reply is not a world-clock JSON object"; return null; }
         if (reply.currentDateTime == null) { reason = "the reply has no currentDateTime"; return null; }

@@ -5,7 +5,7 @@ namespace Malin.Platform;
 /// <summary>
 /// The component classes content may name, by class name, each with the factory that makes one.
 /// A class is nameable because it exists: an assembly's public concrete components with a public
-/// constructor without arguments are found once, when the registry is made.
+/// constructor without arguments, as the build wrote them down (<see cref="ComponentShapes"/>).
 /// </summary>
 public sealed class ComponentRegistry
 {
@@ -18,12 +18,12 @@ public sealed class ComponentRegistry
         {
             if (!typeof(Component).IsAssignableFrom(t) || t.IsAbstract)
                 throw new ArgumentException($"{t.Name} is not a concrete component class");
-            if (t.GetConstructor(Type.EmptyTypes) == null)
+            if (ComponentShapes.Of(t)?.Create is not { } make)
                 throw new ArgumentException($"{t.Name} has no public constructor without arguments");
             if (_types.TryGetValue(t.Name, out var other) && other != t)
                 throw new ArgumentException($"two component classes are named {t.Name}");
             _types[t.Name] = t;
-            _factories[t] = () => (Component)Activator.CreateInstance(t)!;
+            _factories[t] = make;
         }
     }
 
@@ -32,8 +32,7 @@ public sealed class ComponentRegistry
 
     /// <summary>The component classes of an assembly that content may name.</summary>
     public static IEnumerable<Type> FoundIn(Assembly assembly) =>
-        assembly.GetExportedTypes().Where(t => typeof(Component).IsAssignableFrom(t) && !t.IsAbstract
-            && !t.ContainsGenericParameters && t.GetConstructor(Type.EmptyTypes) != null);
+        ComponentShapes.In(assembly).Where(s => s.Create != null && s.Type.IsVisible).Select(s => s.Type);
 
     /// <summary>This registry with more classes, such as test classes.</summary>
     public ComponentRegistry With(IEnumerable<Type> more) => new([.. _types.Values, .. more]);

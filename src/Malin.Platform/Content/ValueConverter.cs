@@ -1,7 +1,5 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using System.Reflection;
 
 namespace Malin.Platform;
 
@@ -72,10 +70,10 @@ internal static class ValueConverter
     static bool Supports(Type type, HashSet<Type> visiting)
     {
         if (Table.ContainsKey(type) || type.IsEnum || typeof(Component).IsAssignableFrom(type)) return true;
-        if (ElementType(type) is { } e) return Supports(e, visiting);
-        if (!visiting.Add(type) || RecordConstructor(type) is not { } ctor) return false;
-        foreach (var p in ctor.GetParameters())
-            if (!Supports(p.ParameterType, visiting)) return false;
+        if (DataShapes.List(type) is { } list) return Supports(list.Element, visiting);
+        if (!visiting.Add(type) || DataShapes.Record(type) is not { } record) return false;
+        foreach (var p in record.Parameters)
+            if (!Supports(p.Type, visiting)) return false;
         return true;
     }
 
@@ -83,20 +81,11 @@ internal static class ValueConverter
     /// A data record (a class or struct built from its values, such as an animation keyframe) is
     /// written with its constructor's parameter names: the public constructor with the most parameters.
     /// </summary>
-    static ConstructorInfo? RecordConstructor(Type type)
+    static object Record(ValueNode node, RecordShape shape, IValueScope scope)
     {
-        if (type.IsAbstract || type.IsPrimitive || type == typeof(object) || typeof(System.Collections.IEnumerable).IsAssignableFrom(type)) return null;
-        ConstructorInfo? best = null;
-        foreach (var c in type.GetConstructors())
-            if (best == null || c.GetParameters().Length > best.GetParameters().Length) best = c;
-        return best is { } b && b.GetParameters().Length > 0 ? b : null;
-    }
-
-    static object Record(ValueNode node, Type type, IValueScope scope)
-    {
+        var type = shape.Type;
         if (node is not RecordNode record) throw Fail(node, $"expected a {type.Name} in {{ }}");
-        var ctor = RecordConstructor(type)!;
-        var parameters = ctor.GetParameters();
+        var parameters = shape.Parameters;
         var args = new object?[parameters.Length];
         var given = new bool[parameters.Length];
         foreach (var (name, value) in record.Entries)
@@ -104,16 +93,16 @@ internal static class ValueConverter
             var i = Array.FindIndex(parameters, p => p.Name == name);
             if (i < 0) throw Fail(value, $"{type.Name} has no member '{name}'");
             if (given[i]) throw Fail(value, $"{name} is given twice");
-            args[i] = ToValue(value, parameters[i].ParameterType, scope);
+            args[i] = ToValue(value, parameters[i].Type, scope);
             given[i] = true;
         }
         for (var i = 0; i < parameters.Length; i++)
         {
             if (given[i]) continue;
-            if (!parameters[i].HasDefaultValue) throw Fail(node, $"{type.Name} needs {parameters[i].Name}");
-            args[i] = parameters[i].DefaultValue ?? (parameters[i].ParameterType.IsValueType ? Activator.CreateInstance(parameters[i].ParameterType) : null);
+            if (!parameters[i].HasDefault) throw Fail(node, $"{type.Name} needs {parameters[i].Name}");
+            args[i] = parameters[i].Default;
         }
-        return ctor.Invoke(args);
+        return shape.Make(args);
     }
 
     public static object? ToValue(ValueNode node, Type type, IValueScope scope)
@@ -121,22 +110,15 @@ internal static class ValueConverter
         if (Table.TryGetValue(type, out var convert)) return convert(node, scope);
         if (type.IsEnum) return EnumValue(node, type);
         if (typeof(Component).IsAssignableFrom(type)) return ComponentRef(node, type, scope);
-        if (ElementType(type) is { } element)
+        if (DataShapes.List(type) is { } list)
         {
+            var element = list.Element;
             var values = element == typeof(ObjectTemplate) && node is WordNode { Text: var w } && w.StartsWith(LevelsPrefix, StringComparison.Ordinal)
                 ? [.. scope.Levels(LevelCount(node, w), node.Line)]
                 : Items(node, element, scope);
-            if (type.IsArray)
-            {
-                var array = Array.CreateInstance(element, values.Count);
-                for (var i = 0; i < values.Count; i++) array.SetValue(values[i], i);
-                return array;
-            }
-            var made = (IList)Activator.CreateInstance(type)!;
-            foreach (var v in values) made.Add(v);
-            return made;
+            return list.Make(values);
         }
-        if (RecordConstructor(type) != null) return Record(node, type, scope);
+        if (DataShapes.Record(type) is { } record) return Record(node, record, scope);
         throw Fail(node, $"a field of type {type.Name} cannot be written in content");
     }
 
@@ -161,11 +143,6 @@ internal static class ValueConverter
         word == LevelsPrefix + "all" ? null
         : int.TryParse(word.AsSpan(LevelsPrefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out var count) && count is > 0 and <= (int)ContentLimits.MaxNumber
             ? count : throw Fail(n, $"expected levels:all or levels:COUNT with a whole number of slots from 1 to {ContentLimits.MaxNumber}, not '{word}'");
-
-    static Type? ElementType(Type type) =>
-        type.IsArray ? type.GetElementType()
-        : type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) ? type.GetGenericArguments()[0]
-        : null;
 
     static ContentValueException Fail(ValueNode n, string reason) => new(n.Line, reason);
 
@@ -266,22 +243,8 @@ internal static class ValueConverter
         if (cls == null || dot <= 0 || dot == cls.Length - 1) throw Fail(n, "a click binding names @Path#Class.Method");
         var method = cls[(dot + 1)..];
         var target = ComponentRef(new WordNode($"@{path}#{cls[..dot]}", n.Line), typeof(Component), scope)!;
-        if (!HasHandler(target.GetType(), method, argument != null))
+        if (ComponentShapes.FindCall(target.GetType(), method, argument != null) == null)
             throw Fail(n, $"{target.GetType().Name} has no method {method} taking {(argument != null ? "an int or a bool" : "no argument")}");
         return new ClickBinding(target, method, argument);
-    }
-
-    // The shapes a button can call: no argument, or one int or bool; nothing returned.
-    static bool HasHandler(Type type, string name, bool withArgument)
-    {
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-        for (var t = type; t != null; t = t.BaseType)
-            foreach (var m in t.GetMethods(flags))
-            {
-                if (m.Name != name || m.ReturnType != typeof(void)) continue;
-                var ps = m.GetParameters();
-                if (withArgument ? ps is [{ ParameterType: var p }] && (p == typeof(int) || p == typeof(bool)) : ps.Length == 0) return true;
-            }
-        return false;
     }
 }

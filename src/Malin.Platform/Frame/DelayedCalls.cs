@@ -1,6 +1,3 @@
-using System.Collections.Concurrent;
-using System.Reflection;
-
 namespace Malin.Platform;
 
 /// <summary>
@@ -11,7 +8,6 @@ public sealed class DelayedCalls
 {
     record struct Entry(Behaviour Target, string Method, double Due, long Order, Action Call);
 
-    static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
     readonly List<Entry> _entries = new();
     readonly Runtime _runtime;
     long _order;
@@ -22,13 +18,13 @@ public sealed class DelayedCalls
 
     public void Schedule(Behaviour target, string method, float delay)
     {
-        var info = Resolve(target.GetType(), method);
-        if (info == null)
+        var found = ComponentShapes.FindCall(target.GetType(), method, withArgument: false);
+        if (found == null)
         {
             _runtime.Log.Error($"{target.GetType().Name} has no method {method} to call later");
             return;
         }
-        var call = info.CreateDelegate<Action>(target);
+        Action call = () => found.Call(target, 0);
         _entries.Add(new Entry(target, method, _runtime.Time.Time + Math.Max(0f, delay), _order++, call));
     }
 
@@ -67,14 +63,4 @@ public sealed class DelayedCalls
     }
 
     internal void Forget(Behaviour target) => _entries.RemoveAll(e => e.Target == target);
-
-    static MethodInfo? Resolve(Type type, string name) => Methods.GetOrAdd((type, name), key =>
-    {
-        for (var t = key.Item1; t != null; t = t.BaseType)
-        {
-            var m = t.GetMethod(key.Item2, BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.DeclaredOnly, Type.EmptyTypes);
-            if (m != null && m.ReturnType == typeof(void)) return m;
-        }
-        return null;
-    });
 }

@@ -93,10 +93,13 @@ public sealed class TargetResolver(Runtime runtime)
     Component? RegisteredInstance(Type type) =>
         runtime.Services.Get(type) is Component c && c.IsAlive && !c.IsRemoving ? c : null;
 
+    // The first live behaviour of the class, in creation order.
     Component? FindFirst(Type type)
     {
-        var find = typeof(Runtime).GetMethod(nameof(Runtime.FindFirst))!.MakeGenericMethod(type);
-        return (Component?)find.Invoke(runtime, null);
+        Behaviour? best = null;
+        foreach (var b in runtime.Behaviours)
+            if (type.IsInstanceOfType(b) && b.IsAlive && !b.IsRemoving && (best == null || b.Serial < best.Serial)) best = b;
+        return best;
     }
 
     Component? FirstInTree(string className)

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Reflection;
 
 namespace Malin.Platform;
 
@@ -11,8 +10,9 @@ public sealed class NotStoredAttribute : Attribute;
 public sealed record StoredMember(string Name, Type Type, Func<object, object?> Get, Action<object, object?> Set);
 
 /// <summary>
-/// The stored members of a component class: its public fields and public read-write properties,
-/// found once per class. Content loading, template copies and scenario checks all go through here.
+/// The stored members of a component class: its public fields and public read-write properties
+/// (of the class and its bases), gathered once per class. Content loading, template copies and
+/// scenario checks all go through here.
 /// </summary>
 public static class StoredFields
 {
@@ -25,33 +25,20 @@ public static class StoredFields
     static IReadOnlyDictionary<string, StoredMember> Build(Type type)
     {
         var members = new Dictionary<string, StoredMember>(StringComparer.Ordinal);
-        for (var t = type; t != null && t != typeof(Component) && t != typeof(object); t = t.BaseType)
+        foreach (var shape in ComponentShapes.Chain(type))
         {
-            foreach (var f in t.GetFields(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly))
-            {
-                if (f.IsInitOnly || f.IsDefined(typeof(NotStoredAttribute)) || members.ContainsKey(f.Name)) continue;
-                members[f.Name] = new StoredMember(f.Name, f.FieldType, f.GetValue, f.SetValue);
-            }
-            foreach (var p in t.GetProperties(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly))
-            {
-                if (p.GetMethod is not { IsPublic: true } || p.SetMethod is not { IsPublic: true }) continue;
-                if (p.IsDefined(typeof(NotStoredAttribute)) || p.GetIndexParameters().Length > 0 || members.ContainsKey(p.Name)) continue;
-                members[p.Name] = new StoredMember(p.Name, p.PropertyType, p.GetValue, p.SetValue);
-            }
+            if (shape.Type == typeof(Component)) break;
+            foreach (var m in shape.Stored) members.TryAdd(m.Name, m);
         }
         return members;
     }
 
-    /// <summary>Reads any instance field or property by name, public or not (for scenario checks).</summary>
+    /// <summary>Reads any field or property by name, public or not (for scenario checks).</summary>
     public static bool TryRead(object target, string name, out object? value)
     {
-        for (var t = target.GetType(); t != null; t = t.BaseType)
-        {
-            const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
-            if (t.GetField(name, all) is { } f) { value = f.GetValue(f.IsStatic ? null : target); return true; }
-            if (t.GetProperty(name, all) is { GetMethod: not null } p && p.GetIndexParameters().Length == 0)
-            { value = p.GetValue(p.GetMethod.IsStatic ? null : target); return true; }
-        }
+        foreach (var shape in ComponentShapes.Chain(target.GetType()))
+            foreach (var m in shape.Readable)
+                if (m.Name == name) { value = m.Read(target); return true; }
         value = null;
         return false;
     }

@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Malin.Platform;
 
 /// <summary>Values that hold scene references of their own, such as a click binding.</summary>
@@ -38,7 +36,8 @@ internal static class TemplateCopier
         foreach (var c in src.Components)
         {
             if (!c.IsAlive) continue;
-            var cc = (Component)Activator.CreateInstance(c.GetType())!;
+            var cc = ComponentShapes.Of(c.GetType())?.Create?.Invoke()
+                ?? throw new InvalidOperationException($"{c.GetType().Name} cannot be copied: it has no public constructor without arguments");
             copy.AddComponent(cc);
             map[c] = cc;
             pairs.Add((c, cc));
@@ -55,17 +54,11 @@ internal static class TemplateCopier
             case null: return null;
             case SceneObject or Component: return map.TryGetValue(value, out var inside) ? inside : value;
             case IRemappable r: return r.Remap(v => CopyValue(v, map));
-            case Array a:
+            case System.Collections.IList list when DataShapes.List(value.GetType()) is { } shape:
             {
-                var copy = Array.CreateInstance(a.GetType().GetElementType()!, a.Length);
-                for (var i = 0; i < a.Length; i++) copy.SetValue(CopyValue(a.GetValue(i), map), i);
-                return copy;
-            }
-            case IList list when value.GetType().IsGenericType:
-            {
-                var copy = (IList)Activator.CreateInstance(value.GetType())!;
-                foreach (var item in list) copy.Add(CopyValue(item, map));
-                return copy;
+                var items = new List<object?>(list.Count);
+                foreach (var item in list) items.Add(CopyValue(item, map));
+                return shape.Make(items);
             }
             default: return value;
         }

@@ -149,7 +149,7 @@ public sealed class SettingsStore
         {
             using (var f = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
-                JsonSerializer.Serialize(f, json, new JsonSerializerOptions { WriteIndented = true });
+                using (var writer = new Utf8JsonWriter(f, new JsonWriterOptions { Indented = true })) json.WriteTo(writer);
                 f.Flush(flushToDisk: true);
             }
             BeforeRename?.Invoke();

@@ -1,5 +1,5 @@
 using System.Globalization;
-using System.Text.Json;
+using System.Text.Json.Nodes;
 
 namespace Malin.Replay;
 
@@ -21,7 +21,7 @@ public static class WorldClockReply
     {
         var ok = DateTimeOffset.TryParseExact(time, TimeFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var t);
         var offset = ok ? t.Offset : TimeSpan.FromHours(-5);
-        var reply = new Dictionary<string, object?>
+        var reply = new JsonObject
         {
             ["currentDateTime"] = time,
             ["utcOffset"] = (offset < TimeSpan.Zero ? "-" : "") + offset.ToString(@"hh\:mm\:ss", CultureInfo.InvariantCulture),
@@ -31,6 +31,6 @@ public static class WorldClockReply
             ["ordinalDate"] = ok ? $"{t.Year}-{t.DayOfYear}" : "",
             ["serviceResponse"] = null,
         };
-        return JsonSerializer.Serialize(reply);
+        return reply.ToJsonString();
     }
 }

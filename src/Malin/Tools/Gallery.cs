@@ -221,7 +221,7 @@ public sealed partial class Gallery(WindowHost window, IContent content, string 
         var bank = new Dictionary<int, InfoQuestion>();
         try
         {
-            var list = content.ReadText("InfoQuestion") is { } text ? System.Text.Json.JsonSerializer.Deserialize<ListInfoQuestion>(text) : null;
+            var list = content.ReadText("InfoQuestion") is { } text ? System.Text.Json.JsonSerializer.Deserialize(text, GameJson.Default.QuestionBank) : null;
             foreach (var q in list?.InfoQuestions ?? [])
                 if (q != null) bank.TryAdd(q._id, q);
         }

@@ -6,7 +6,7 @@ namespace Malin.Tests.Core;
 public sealed class FrameLoopTests
 {
     /// <summary>Notes each frame's time and one-frame inputs; asks for the screenshots it is given.</summary>
-    sealed class Watcher : Behaviour
+    internal sealed class Watcher : Behaviour
     {
         [NotStored] public List<string> Seen { get; } = new();
         [NotStored] public Queue<string[]> Shots { get; } = new();

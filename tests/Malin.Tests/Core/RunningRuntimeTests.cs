@@ -10,7 +10,7 @@ namespace Malin.Tests.Core;
 public class RunningRuntimeTests
 {
     /// <summary>Notes each moment, and whether its own runtime was the running one then.</summary>
-    sealed class Witness : Behaviour
+    internal sealed class Witness : Behaviour
     {
         [NotStored] public List<string> Saw { get; } = new();
 

@@ -9,7 +9,7 @@ namespace Malin.Tests.Device;
 public sealed class ShakeControlTests
 {
     /// <summary>Checks for a shake every frame and notes the frames (1 = the first) on which it saw one.</summary>
-    sealed class ShakeLevel : Behaviour
+    internal sealed class ShakeLevel : Behaviour
     {
         [NotStored] public List<int> Shaken { get; } = new();
         int _frame;

@@ -9,7 +9,7 @@ public sealed class HttpClientPoolTests : IDisposable
     public void Dispose() => _server.Dispose();
 
     /// <summary>Writes down, each frame, whether the request it watches is done.</summary>
-    sealed class Watcher : Behaviour
+    internal sealed class Watcher : Behaviour
     {
         public HttpRequest? Request;
         public readonly List<bool> Seen = new();

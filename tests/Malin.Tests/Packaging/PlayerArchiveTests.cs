@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Text.Json;
 using Malin.Testing;
 using Xunit;
 
@@ -36,8 +35,9 @@ public sealed class PlayerArchiveTests : IDisposable
         var game = Path.Combine(_dir, $"malin-{version}");
         foreach (var file in new[] { "README.txt", "LICENSES.txt", "malin.desktop", "malin.svg", "malin.png", "libraylib.so", "libSkiaSharp.so", "fonts/OpenSans-Regular.ttf" })
             Assert.True(File.Exists(Path.Combine(game, file)), file + " is missing from the archive");
-        using (var config = JsonDocument.Parse(File.ReadAllText(Path.Combine(game, "malin.runtimeconfig.json"))))
-            Assert.True(config.RootElement.GetProperty("runtimeOptions").TryGetProperty("includedFrameworks", out _), "the runtime is not shipped inside");
+        // Compiled to native code: nothing in it for an installed runtime to load.
+        Assert.Empty(Directory.GetFiles(game, "*.dll"));
+        Assert.False(File.Exists(Path.Combine(game, "malin.runtimeconfig.json")), "the game still asks for a runtime");
 
         var exe = Path.Combine(game, "malin");
         Assert.Equal(version, Run(exe, ["--version"], game).Output.Trim());

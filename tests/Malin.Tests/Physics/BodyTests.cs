@@ -249,7 +249,7 @@ public sealed class BodyTests
         Assert.True(s.Runtime.Log.Contains("Failing on Ground"));
     }
 
-    sealed class Failing : Behaviour
+    internal sealed class Failing : Behaviour
     {
         protected internal override void OnContactStart(Collider other) => throw new InvalidOperationException("no");
     }

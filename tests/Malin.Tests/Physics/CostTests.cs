@@ -27,7 +27,7 @@ public sealed class CostTests
         return s;
     }
 
-    sealed class Hop : Behaviour
+    internal sealed class Hop : Behaviour
     {
         bool _landed = true;
         protected internal override void OnTick()
@@ -40,13 +40,13 @@ public sealed class CostTests
         RigidBody Get() => Owner.Get<RigidBody>()!;
     }
 
-    sealed class Drag : Behaviour
+    internal sealed class Drag : Behaviour
     {
         protected internal override void OnTick() =>
             Transform.Position = new Vector3(MathF.Sin((float)Time.Time), 4, 0);
     }
 
-    sealed class Cast : Behaviour
+    internal sealed class Cast : Behaviour
     {
         readonly List<RayHit> _hits = new(16);
         public int Hits;

@@ -86,7 +86,7 @@ public sealed class ReplayCommandTests : IDisposable
     }
 
     /// <summary>Gives its object a collider that cannot be built, on its fourth tick.</summary>
-    sealed class BreaksLater : Behaviour
+    internal sealed class BreaksLater : Behaviour
     {
         int _ticks;
         protected internal override void OnTick()

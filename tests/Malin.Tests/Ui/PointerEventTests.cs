@@ -119,7 +119,7 @@ public class PointerEventTests
         Assert.True(ui.Runtime.Log.Contains("Throwing on Question: InvalidOperationException: no press here"));
     }
 
-    sealed class Throwing : Behaviour, IUiPressHandler
+    internal sealed class Throwing : Behaviour, IUiPressHandler
     {
         public void OnUiPress(UiPointer e) => throw new InvalidOperationException("no press here");
     }

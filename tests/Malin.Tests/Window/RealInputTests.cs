@@ -17,7 +17,7 @@ namespace Malin.Tests.Window;
 public sealed class RealInputTests(WindowFixture window)
 {
     /// <summary>Notes the pointer's presses and releases and the keys, frame by frame.</summary>
-    sealed class Watcher : Behaviour
+    internal sealed class Watcher : Behaviour
     {
         [NotStored] public List<string> Seen { get; } = new();
 

@@ -13,7 +13,7 @@ namespace Malin.Tests.Window;
 public sealed class WindowRunTests(WindowFixture window)
 {
     /// <summary>Notes what the game saw of input and time each frame.</summary>
-    sealed class Watcher : Behaviour
+    internal sealed class Watcher : Behaviour
     {
         [NotStored] public List<string> Seen { get; } = new();
 
