@@ -1,5 +1,5 @@
-using Malin.Replay;
 using Malin.Testing;
+using Malin.Tests.Replay;
 using Xunit;
 
 namespace Malin.Tests.Levels;
@@ -11,13 +11,7 @@ public sealed class SolutionScenarioTests
         new(Directory.GetFiles(Repo.Solutions, "*.scenario").Select(Path.GetFileName).Order()!);
 
     [Theory, MemberData(nameof(Files))]
-    public void Passes_on_the_shipped_content(string name)
-    {
-        var stdout = new StringWriter();
-        var stderr = new StringWriter();
-        var status = new ReplayCommand(stdout, stderr).Run([Path.Combine(Repo.Solutions, name)], new ReplayOptions(ContentDir: Repo.Content));
-        Assert.True(status == 0, stdout.ToString() + stderr);
-    }
+    public void Passes_on_the_shipped_content(string name) => ShippedScenarioTests.Passes(Path.Combine(Repo.Solutions, name));
 
     /// <summary>
     /// The hidden cat of level 2 and the chick of level 11 sit at places drawn when the level
