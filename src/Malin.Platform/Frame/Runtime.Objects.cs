@@ -7,7 +7,7 @@ public sealed partial class Runtime
     public SceneObject CreateObject(string name, SceneObject? parent = null)
     {
         var o = new SceneObject(this, name, dormant: false);
-        if (parent == null) _roots.Add(o);
+        if (parent == null) AddRoot(o);
         o.Transform.AttachUnder(parent?.Transform);
         return o;
     }
@@ -37,7 +37,11 @@ public sealed partial class Runtime
     /// <summary>Turns a dormant tree into part of the running scene, at the root.</summary>
     public void Wake(SceneObject root)
     {
-        if (root.Transform.Parent == null && !_roots.Contains(root)) _roots.Add(root);
+        if (root.Transform.Parent == null && !_roots.Contains(root))
+        {
+            _roots.Add(root);
+            OrderChanges++;
+        }
         var order = new List<SceneObject>();
         Collect(root, order);
         foreach (var o in order)
@@ -109,6 +113,7 @@ public sealed partial class Runtime
         if (!c.IsAlive || c.IsRemoving) return;
         c.IsRemoving = true;
         SceneChanges++;
+        ActivityChanges++;
         _pendingComponentRemovals.Add(c);
     }
 
@@ -123,6 +128,7 @@ public sealed partial class Runtime
     static void MarkRemoving(SceneObject o)
     {
         o.Runtime.SceneChanges++;
+        o.Runtime.ActivityChanges++;
         o.IsRemoving = true;
         foreach (var c in o.Components) c.IsRemoving = true;
         foreach (var child in o.Transform.Children) MarkRemoving(child.Owner);
@@ -188,6 +194,7 @@ public sealed partial class Runtime
     {
         if (root.Transform.Parent != null || !_roots.Remove(root)) return;
         _roots.Add(root);
+        OrderChanges++;
     }
 
     /// <summary>Asks for a scene by name; it replaces the current one at the end of the frame.</summary>
@@ -260,12 +267,24 @@ public sealed partial class Runtime
         return best;
     }
 
-    internal void AddRoot(SceneObject o) { if (!o.IsDormant) _roots.Add(o); }
-    internal void RemoveRoot(SceneObject o) => _roots.Remove(o);
+    internal void AddRoot(SceneObject o)
+    {
+        if (o.IsDormant) return;
+        _roots.Add(o);
+        OrderChanges++;
+    }
+
+    internal void RemoveRoot(SceneObject o)
+    {
+        _roots.Remove(o);
+        OrderChanges++;
+    }
+
     internal int RootIndex(SceneObject o) => _roots.IndexOf(o);
     internal void MoveRoot(SceneObject o, int index)
     {
         _roots.Remove(o);
         _roots.Insert(Math.Clamp(index, 0, _roots.Count), o);
+        OrderChanges++;
     }
 }

@@ -213,8 +213,13 @@ public sealed partial class Runtime
     void DrawOverlay(DrawList list)
     {
         Overlay.Begin(list);
+        // Drawing has entered this runtime already.
         foreach (var b in SnapshotBehaviours())
-            if (b.Started && b.IsActiveAndEnabled) Call(b, Moment.Overlay);
+        {
+            if (!b.DrawsOverlay || !b.Started || !b.IsActiveAndEnabled) continue;
+            try { b.OnOverlay(); }
+            catch (Exception ex) { Report(b, ex); }
+        }
         Overlay.End();
     }
 
@@ -262,9 +267,13 @@ public sealed partial class Runtime
 
     void RunTicks()
     {
-        var span = SnapshotBehaviours();
-        foreach (var b in span)
-            if (b.Started && b.IsActiveAndEnabled) Call(b, Moment.Tick);
+        // The frame has entered this runtime already.
+        foreach (var b in SnapshotBehaviours())
+        {
+            if (!b.Ticks || !b.Started || !b.IsActiveAndEnabled) continue;
+            try { b.OnTick(); }
+            catch (Exception ex) { Report(b, ex); }
+        }
     }
 
     ReadOnlySpan<Behaviour> SnapshotBehaviours()
@@ -279,7 +288,7 @@ public sealed partial class Runtime
         return _tickBuffer.AsSpan(0, _behaviours.Count);
     }
 
-    internal enum Moment { Create, FirstFrame, Tick, ColliderPress, ColliderRelease, Pause, Resume, Removed, Overlay }
+    internal enum Moment { Create, FirstFrame, ColliderPress, ColliderRelease, Pause, Resume, Removed }
 
     /// <summary>Runs a moment of a behaviour; a failure is logged and the frame goes on.</summary>
     internal void Call(Behaviour b, Moment moment)
@@ -291,13 +300,11 @@ public sealed partial class Runtime
             {
                 case Moment.Create: b.OnCreate(); break;
                 case Moment.FirstFrame: b.OnFirstFrame(); break;
-                case Moment.Tick: b.OnTick(); break;
                 case Moment.ColliderPress: b.OnColliderPress(); break;
                 case Moment.ColliderRelease: b.OnColliderRelease(); break;
                 case Moment.Pause: b.OnPause(); break;
                 case Moment.Resume: b.OnResume(); break;
                 case Moment.Removed: b.OnRemoved(); break;
-                case Moment.Overlay: b.OnOverlay(); break;
             }
         }
         catch (Exception ex) { Report(b, ex); }
@@ -342,8 +349,11 @@ public sealed partial class Runtime
     /// <summary>Counts changes of placement, activity and removal, so caches (physics) can tell when nothing moved.</summary>
     internal long SceneChanges;
 
-    /// <summary>Goes up when an object is switched on or off: whether a sprite shows may have changed.</summary>
+    /// <summary>Goes up when an object is switched on or off, moved under another parent or marked for removal: whether a sprite shows or a collider takes part may have changed.</summary>
     internal long ActivityChanges;
+
+    /// <summary>Goes up when the order of the roots or of an object's children changes.</summary>
+    internal long OrderChanges;
 
     /// <summary>Goes up when a sprite's picture, colour, flips, size or showing changes, or one leaves.</summary>
     internal long SpriteChanges;

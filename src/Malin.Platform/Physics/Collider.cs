@@ -24,8 +24,12 @@ public abstract class Collider : Component
     /// <summary>A shape value changed: ray casts must look again before trusting the engine's copy.</summary>
     internal void Changed()
     {
+        Edits++;
         if (Owner != null) Owner.Runtime.SceneChanges++;
     }
+
+    /// <summary>Counts changes of the collider's own settings.</summary>
+    internal int Edits;
 
     // Engine side, kept by PhysicsWorld.
     internal Fixture? Fixture;
@@ -33,6 +37,7 @@ public abstract class Collider : Component
     internal RigidBody? Host;     // the rigid body whose engine body holds the fixture
     internal Body? BuiltOn;       // the body the current build is for (the fixture may be null: a shape of no area)
     internal ShapeKey BuiltKey;
+    internal SyncStamp Synced;    // what the last finished sync saw; the same stamp needs no sync
 
     internal bool Participates => Enabled && IsAlive && !IsRemoving && Owner.ActiveInHierarchy;
 
@@ -62,6 +67,12 @@ public abstract class Collider : Component
 
 /// <summary>Where a collider's object sits in its body's frame: position, angle in radians, world scale.</summary>
 internal readonly record struct ShapePlacement(Vector2 Position, float Angle, Vector2 Scale);
+
+/// <summary>
+/// What a collider's sync reads, as change counts: its placement (and its ancestors'), the
+/// scene's activity, the world's bodies and its own settings. Zero Activity marks none taken.
+/// </summary>
+internal readonly record struct SyncStamp(int Placement, long Activity, long Bodies, int Edits);
 
 /// <summary>Everything a built shape depends on; equal keys need no rebuild.</summary>
 internal readonly record struct ShapeKey(ShapePlacement Place, Vector2 Offset, Vector4 Values, object? Source);

@@ -45,6 +45,7 @@ public sealed partial class PhysicsWorld
             body.IgnoreCCD = true;      // the engine's swept tests allocate every step; our bodies are slow
             body.FixedRotation = rb.FreezeRotation;
             rb.Body = body;
+            _bodiesMade++;
             rb.ApplyStartVelocity();
             Placed(rb, body);
         }
@@ -55,9 +56,19 @@ public sealed partial class PhysicsWorld
         if (b.FixedRotation != rb.FreezeRotation) b.FixedRotation = rb.FreezeRotation;
     }
 
+    /// <summary>Goes up when a body is made: which body carries a collider may have changed.</summary>
+    long _bodiesMade;
+
     void SyncCollider(Collider c)
     {
-        if (!c.Participates) { DropFixture(c); return; }
+        var stamp = new SyncStamp(c.Transform.Version, _runtime.ActivityChanges + 1, _bodiesMade, c.Edits);
+        if (c.Synced == stamp) return;
+        if (!c.Participates)
+        {
+            DropFixture(c);
+            c.Synced = stamp;
+            return;
+        }
         var host = FindHost(c.Owner);
         var t = c.Transform;
         var scale = FlatScale(t);
@@ -83,6 +94,7 @@ public sealed partial class PhysicsWorld
             PlaceFixed(c, target);
         }
         var key = new ShapeKey(place, c.Offset, c.ShapeValues, c.ShapeSource);
+        c.Synced = stamp;
         if (c.BuiltOn == target && c.BuiltKey == key) return;
         if (c.BuiltOn == target && Reshaped(c, target, place))
         {
@@ -103,6 +115,7 @@ public sealed partial class PhysicsWorld
         c.Host = host;
         c.BuiltOn = target;
         c.BuiltKey = key;
+        c.Synced = stamp;
     }
 
     /// <summary>
@@ -237,6 +250,7 @@ public sealed partial class PhysicsWorld
 
     static void Forget(Collider c)
     {
+        c.Synced = default;
         c.Fixture = null;
         c.Host = null;
         c.BuiltOn = null;

@@ -16,13 +16,16 @@ public abstract class Behaviour : Component
 
     internal bool Created;
     internal bool Started;
+    // Cleared by the base's empty tick and overlay: a behaviour without its own is not called again.
+    internal bool Ticks = true;
+    internal bool DrawsOverlay = true;
 
     /// <summary>When the behaviour first becomes part of the running scene while active.</summary>
     protected internal virtual void OnCreate() { }
     /// <summary>Once, at the start of the first frame the behaviour lives through.</summary>
     protected internal virtual void OnFirstFrame() { }
     /// <summary>Every frame, while enabled and active in the hierarchy.</summary>
-    protected internal virtual void OnTick() { }
+    protected internal virtual void OnTick() => Ticks = false;
     /// <summary>The primary pointer went down over this object's collider.</summary>
     protected internal virtual void OnColliderPress() { }
     /// <summary>The primary pointer went up after a press on this object's collider.</summary>
@@ -32,7 +35,7 @@ public abstract class Behaviour : Component
     protected internal virtual void OnPause() { }
     protected internal virtual void OnResume() { }
     /// <summary>Each time a frame is drawn, while enabled and active: draws into <see cref="Runtime.Overlay"/>.</summary>
-    protected internal virtual void OnOverlay() { }
+    protected internal virtual void OnOverlay() => DrawsOverlay = false;
     /// <summary>The behaviour or its object is removed.</summary>
     protected internal virtual void OnRemoved() { }
 

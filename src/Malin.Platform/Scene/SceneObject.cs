@@ -7,6 +7,7 @@ namespace Malin.Platform;
 public sealed class SceneObject
 {
     readonly List<Component> _components = new(2);
+    static readonly List<UiElement> NoUi = new(0);
     bool _activeSelf = true;
 
     internal SceneObject(Runtime runtime, string name, bool dormant)
@@ -39,15 +40,27 @@ public sealed class SceneObject
 
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>The UI elements among the components, in the same order: what the canvas walks every frame.</summary>
+    internal List<UiElement> UiElements { get; private set; } = NoUi;
+
     public bool ActiveSelf => _activeSelf;
+
+    // Whether the chain up to the root is all active, as of a count of the runtime's activity changes.
+    long _chainCheckedAt = -1;
+    bool _chainActive;
 
     public bool ActiveInHierarchy
     {
         get
         {
-            for (var o = this; o != null; o = o.Transform.Parent?.Owner)
-                if (!o._activeSelf) return false;
-            return IsAlive;
+            if (_chainCheckedAt != Runtime.ActivityChanges)
+            {
+                _chainActive = true;
+                for (var o = this; o != null; o = o.Transform.Parent?.Owner)
+                    if (!o._activeSelf) { _chainActive = false; break; }
+                _chainCheckedAt = Runtime.ActivityChanges;
+            }
+            return _chainActive && IsAlive;
         }
     }
 
@@ -74,10 +87,19 @@ public sealed class SceneObject
         c.Owner = this;
         c.Serial = Runtime.NextSerial();
         _components.Add(c);
+        if (c is UiElement e)
+        {
+            if (UiElements == NoUi) UiElements = new(2);
+            UiElements.Add(e);
+        }
         if (!IsDormant) Runtime.OnComponentAdded(c);
     }
 
-    internal void RemoveComponentEntry(Component c) => _components.Remove(c);
+    internal void RemoveComponentEntry(Component c)
+    {
+        _components.Remove(c);
+        if (c is UiElement e) UiElements.Remove(e);
+    }
 
     public T? Get<T>() where T : class
     {

@@ -12,7 +12,10 @@ public sealed class Transform
     Vector3 _localPosition;
     Vector3 _localEuler;
     Vector3 _localScale = Vector3.One;
+    // World values, derived from the chain and kept until something in it changes.
     Matrix4x4 _world = Matrix4x4.Identity;
+    Vector3 _lossyScale = Vector3.One;
+    float _worldAngleZ;
     bool _dirty = true;
 
     /// <summary>Goes up whenever the world placement may have changed: what was drawn from it is stale.</summary>
@@ -40,26 +43,57 @@ public sealed class Transform
     {
         get
         {
-            if (_dirty)
-            {
-                _world = Parent == null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
-                _dirty = false;
-            }
+            if (_dirty) Refresh();
             return _world;
         }
     }
 
+    void Refresh()
+    {
+        if (Parent == null)
+        {
+            _world = LocalMatrix;
+            _lossyScale = _localScale;
+            _worldAngleZ = _localEuler.Z + 0f;
+        }
+        else
+        {
+            _world = LocalMatrix * Parent.WorldMatrix;
+            _lossyScale = _localScale * Parent._lossyScale;
+            _worldAngleZ = _localEuler.Z + Parent._worldAngleZ;
+        }
+        _dirty = false;
+    }
+
     public Vector3 Position
     {
-        get => WorldMatrix.Translation;
+        get
+        {
+            if (_dirty) Refresh();
+            return _world.Translation;
+        }
         set => LocalPosition = Parent == null ? value : Vector3.Transform(value, Inverse(Parent.WorldMatrix));
     }
 
     /// <summary>World rotation about z in degrees: the sum of the chain's z angles.</summary>
-    public float WorldAngleZ => _localEuler.Z + (Parent?.WorldAngleZ ?? 0f);
+    public float WorldAngleZ
+    {
+        get
+        {
+            if (_dirty) Refresh();
+            return _worldAngleZ;
+        }
+    }
 
     /// <summary>World scale as the product of local scales along the chain.</summary>
-    public Vector3 LossyScale => Parent == null ? _localScale : _localScale * Parent.LossyScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (_dirty) Refresh();
+            return _lossyScale;
+        }
+    }
 
     public Vector3 EulerAngles
     {
@@ -82,7 +116,11 @@ public sealed class Transform
         Detach();
         Parent = parent;
         Owner.Runtime.ActivityChanges++;     // under another parent, it may show or hide
-        if (parent != null) parent._children.Add(this);
+        if (parent != null)
+        {
+            parent._children.Add(this);
+            Owner.Runtime.OrderChanges++;
+        }
         else Owner.Runtime.AddRoot(Owner);
         if (keepWorld)
         {
@@ -97,7 +135,11 @@ public sealed class Transform
 
     internal void Detach()
     {
-        if (Parent != null) Parent._children.Remove(this);
+        if (Parent != null)
+        {
+            Parent._children.Remove(this);
+            Owner.Runtime.OrderChanges++;
+        }
         else Owner.Runtime.RemoveRoot(Owner);
         Parent = null;
     }
@@ -108,6 +150,7 @@ public sealed class Transform
         Parent = parent;
         parent?._children.Add(this);
         Owner.Runtime.ActivityChanges++;
+        Owner.Runtime.OrderChanges++;
         MarkDirty();
     }
 
@@ -116,6 +159,7 @@ public sealed class Transform
         if (Parent == null) { Owner.Runtime.MoveRoot(Owner, index); return; }
         Parent._children.Remove(this);
         Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
+        Owner.Runtime.OrderChanges++;
     }
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);

@@ -9,13 +9,22 @@ namespace Malin.Platform;
 /// </summary>
 public class UiElement : Component
 {
-    public Vector2 Size { get; set; } = new(100, 100);
+    Vector2 _size = new(100, 100), _pivot = new(0.5f, 0.5f);
+    bool _pointerTarget = true, _enabled = true;
+
+    public Vector2 Size { get => _size; set { _size = value; Changed(); } }
     /// <summary>Where the object's position lies inside the rectangle: (0.5, 0.5) is the centre.</summary>
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    public Vector2 Pivot { get => _pivot; set { _pivot = value; Changed(); } }
     /// <summary>Takes pointer events (the pointer-target switch).</summary>
-    public bool PointerTarget { get; set; } = true;
+    public bool PointerTarget { get => _pointerTarget; set { _pointerTarget = value; Changed(); } }
     /// <summary>Off: neither drawn nor hit, though its object stays active.</summary>
-    public bool Enabled { get; set; } = true;
+    public bool Enabled { get => _enabled; set { _enabled = value; Changed(); } }
+
+    /// <summary>What the pointer may hit changed: the canvas finds its targets again.</summary>
+    void Changed()
+    {
+        if (Owner != null) Runtime.Ui.Changes++;
+    }
     /// <summary>
     /// Keys that act on this element as a tap at its centre would, while nothing covers it: a
     /// button is clicked; any other element just takes the key, so that nothing behind it does.
@@ -49,17 +58,7 @@ public class UiElement : Component
     }
 
     /// <summary>Whether a screen point lies inside the rectangle, turned as the object is.</summary>
-    internal bool Contains(Vector2 point)
-    {
-        var p = Transform.Position;
-        var d = point - new Vector2(p.X, p.Y);
-        var angle = Transform.WorldAngleZ;
-        if (angle != 0) d = Rotate(d, -angle);
-        var size = ScaledSize;
-        var min = -size * Pivot;
-        var max = size * (Vector2.One - Pivot);
-        return d.X >= min.X && d.X <= max.X && d.Y >= min.Y && d.Y <= max.Y;
-    }
+    internal bool Contains(Vector2 point) => HitArea.Of(this).Contains(point);
 
     /// <summary>Where the rectangle is drawn: centre, size and angle, after the animations above it.</summary>
     internal void Placement(in UiVisual visual, out Vector2 center, out Vector2 size, out float rotation)

@@ -22,7 +22,7 @@ public sealed class UiImage : UiElement
     internal override void Emit(DrawList list, in UiVisual visual)
     {
         var color = Color;
-        if (Owner.Get<UiButton>() is { } button) color = Multiply(color, button.CurrentTint);
+        if (Button() is { } button) color = Multiply(color, button.CurrentTint);
         color = color.WithAlpha(color.A * visual.Alpha);
         if (Sprite == null && color.A <= 0 && (OutlineWidth <= 0 || OutlineColor.A <= 0)) return;
 
@@ -44,6 +44,15 @@ public sealed class UiImage : UiElement
             item.Asset = Sprite;
             item.Size = KeepProportions ? Fit(size, Sprite) : size;
         }
+    }
+
+    /// <summary>The button on the same object, if any: the first live one, as a lookup by type finds it.</summary>
+    UiButton? Button()
+    {
+        var elements = Owner.UiElements;
+        for (var i = 0; i < elements.Count; i++)
+            if (elements[i] is UiButton { IsAlive: true } b) return b;
+        return null;
     }
 
     static Vector2 Fit(Vector2 box, SpriteAsset sprite)

@@ -32,12 +32,14 @@ public sealed partial class UiSystem
         }
 
         // An object's images are its background: they go under its text, handle or field.
-        for (var i = 0; i < components.Count; i++)
-            if (components[i] is UiImage { Enabled: true, IsAlive: true } image) Emit(image, list, visual);
+        var elements = o.UiElements;
+        for (var i = 0; i < elements.Count; i++)
+            if (elements[i] is UiImage { Enabled: true, IsAlive: true } image) Emit(image, list, visual);
         UiScrollView? view = null;
-        for (var i = 0; i < components.Count; i++)
+        for (var i = 0; i < elements.Count; i++)
         {
-            if (components[i] is not UiElement { Enabled: true, IsAlive: true } e || e is UiImage) continue;
+            var e = elements[i];
+            if (!e.Enabled || !e.IsAlive || e is UiImage) continue;
             Emit(e, list, visual);
             if (e is UiScrollView v) view = v;
         }

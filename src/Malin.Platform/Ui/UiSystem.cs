@@ -75,10 +75,7 @@ public sealed partial class UiSystem
     public UiElement? ElementAt(Vector2 point)
     {
         UpdateLayout();
-        UiElement? hit = null;
-        var roots = _runtime.Roots;
-        for (var i = 0; i < roots.Count; i++) HitTest(roots[i], point, false, default, ref hit);
-        return hit;
+        return TopmostAt(point);
     }
 
     /// <summary>Sizes scroll contents from their grids, places them, and lays out changed grids.</summary>
@@ -96,6 +93,7 @@ public sealed partial class UiSystem
         if (e is UiGridLayout g) _grids.Add(g);
         if (e is UiScrollView v) _scrollViews.Add(v);
         _hoverFrame = -1;
+        Changes++;
     }
 
     internal void Unregister(UiElement e)
@@ -104,6 +102,7 @@ public sealed partial class UiSystem
         if (e is UiGridLayout g) _grids.Remove(g);
         if (e is UiScrollView v) _scrollViews.Remove(v);
         if (_hover == e) _hoverFrame = -1;
+        Changes++;
     }
 
     internal bool IsHeld(UiButton b) =>
@@ -276,32 +275,7 @@ public sealed partial class UiSystem
         _hover = null;
         if (_elements.Count == 0) return;
         UpdateLayout();
-        var point = _runtime.Input.PointerPosition;
-        var roots = _runtime.Roots;
-        for (var i = 0; i < roots.Count; i++) HitTest(roots[i], point, false, default, ref _hover);
-    }
-
-    /// <summary>Pre-order walk: the last element containing the point wins; scroll views clip their children.</summary>
-    static void HitTest(SceneObject o, Vector2 point, bool clipped, Rect2 clip, ref UiElement? hit)
-    {
-        if (!o.ActiveSelf || o.IsDormant) return;
-        var inClip = !clipped || clip.Contains(point);
-        var components = o.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is not UiElement { Enabled: true, IsAlive: true } e) continue;
-            if (inClip && e.PointerTarget && e.Contains(point)) hit = e;
-        }
-        var childClipped = clipped;
-        var childClip = clip;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is not UiScrollView { Enabled: true, IsAlive: true } v) continue;
-            childClip = childClipped ? Intersect(childClip, v.ScreenRect) : v.ScreenRect;
-            childClipped = true;
-        }
-        var t = o.Transform;
-        for (var i = 0; i < t.ChildCount; i++) HitTest(t.GetChild(i).Owner, point, childClipped, childClip, ref hit);
+        _hover = TopmostAt(_runtime.Input.PointerPosition);
     }
 
     static Rect2 Intersect(Rect2 a, Rect2 b)
