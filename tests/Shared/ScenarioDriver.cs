@@ -5,18 +5,15 @@ namespace Malin.Testing;
 
 /// <summary>
 /// The game on the headless host, played by scenario steps a few at a time: the same reader, the
-/// same targets and the same run as <c>malin replay</c>, in a fresh temporary store. A test runs
+/// same targets and the same run as <c>malin replay</c>, in a store of its own. A test runs
 /// steps, reads the game, and runs more; the first steps start the game as a scenario's would.
 /// A failed check or a step that cannot run throws, with the events printed so far.
 /// </summary>
 public sealed class ScenarioDriver : IDisposable
 {
-    static readonly Lazy<IContent> Shipped = new(() => GameSetup.LoadContent(Repo.Content, new GameLog()));
-
     // Steps written in a test read as a file beside the levels' solutions: `play level-16.scenario` works.
     static readonly string File = Path.Combine(Repo.Solutions, "(test)");
 
-    readonly string _data = Directory.CreateTempSubdirectory("malin-driver-").FullName;
     readonly StringWriter _events = new();
     readonly GameProbe _probe = new();
     readonly ScenarioRun _run;
@@ -24,13 +21,14 @@ public sealed class ScenarioDriver : IDisposable
     /// <param name="content">The shipped content when none is given.</param>
     public ScenarioDriver(IContent? content = null, int seed = 0)
     {
-        var log = new GameLog();
-        Host = GameSetup.Headless(content ?? Shipped.Value, _data, seed, log);
+        Game = new TestGame(scene: null, content: content, seed: seed);
         _run = new ScenarioRun(new Scenario(File, []), Host.Runtime, Host.Http, _probe, new EventWriter(_events, quiet: false)) { Open = true };
         Targets = new TargetResolver(Host.Runtime);
     }
 
-    public HeadlessHost Host { get; }
+    /// <summary>The game the steps play, with its store and log.</summary>
+    public TestGame Game { get; }
+    public HeadlessHost Host => Game.Host;
     public Runtime Runtime => Host.Runtime;
     /// <summary>Finds what targets name, as the steps do.</summary>
     public TargetResolver Targets { get; }
@@ -69,6 +67,6 @@ public sealed class ScenarioDriver : IDisposable
     public void Dispose()
     {
         _probe.Detach();
-        try { Directory.Delete(_data, recursive: true); } catch (IOException) { }
+        Game.Dispose();
     }
 }

@@ -252,7 +252,7 @@ public sealed class CommandLine
             var language = Array.IndexOf(Tools.Gallery.Codes, p.GetValue(_galleryLanguage) ?? "fr");
             var missing = new Tools.Gallery(window, content, scenarios, log) { Language = language }.Write(dir, levels, _out);
             foreach (var m in missing) _err.WriteLine(m);
-            _out.WriteLine($"{levels.Count} levels pictured in {Path.Combine(dir, "index.html")}");
+            _out.WriteLine($"{levels.Count} level{(levels.Count == 1 ? "" : "s")} pictured in {Path.Combine(dir, "index.html")}");
             return 0;
         }
         catch (Exception ex)

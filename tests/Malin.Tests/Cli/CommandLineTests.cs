@@ -41,7 +41,7 @@ public sealed class CommandLineTests
     public static TheoryData<string> Lacking() =>
         ["abc", "0", "-3", (Levels + 1).ToString(CultureInfo.InvariantCulture), "999", "2147483648"];
 
-    static int Levels => Malin.Tests.Game.GameKit.Shipped.Value.LevelCount;
+    static int Levels => Malin.Testing.Shipped.Content.LevelCount;
 
     [Theory, MemberData(nameof(Lacking))]
     public void Every_level_the_content_lacks_is_refused_naming_the_levels_there_are(string level)

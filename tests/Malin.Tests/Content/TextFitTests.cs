@@ -1,3 +1,4 @@
+using Malin.Testing;
 using System.Text.Json;
 using Malin.Game;
 using Malin.Platform;
@@ -21,7 +22,7 @@ public sealed class TextFitTests
     [Fact]
     public void Every_question_and_tip_fits_its_card_in_every_language()
     {
-        var game = new GameKit("GamePlay");
+        var game = new TestGame("GamePlay");
         var ui = game.Service<UiControllers>();
         var layout = new TextLayout();
         var faults = new List<string>();
@@ -51,14 +52,14 @@ public sealed class TextFitTests
     [Theory, MemberData(nameof(Languages))]
     public void Every_text_of_the_menu_rewards_play_screen_and_finale_fits_its_box(int language)
     {
-        var menu = new GameKit(calendar: true);
+        var menu = new TestGame(calendar: true);
         var control = menu.Find("Menu").Get<MenuControl>()!;
         var daily = DailyRewards.GetInstance(menu.Runtime, 0)!.Owner.Get<DailyRewardsInterface>()!;
         var timed = TimedRewards.GetInstance(menu.Runtime, 0)!.Owner.Get<TimedRewardsInterface>()!;
-        var playing = new GameKit("GamePlay");
+        var playing = new TestGame("GamePlay");
         var play = playing.Service<UiControllers>();
         var showMe = playing.Service<Malin.Game.ShowMe>();
-        var finale = new GameKit("Finale").Find("Finale").Get<Finale>()!;
+        var finale = new TestGame("Finale").Find("Finale").Get<Finale>()!;
         string W(string id, params object[] args) => Words.Format(language, id, args);
         var last = playing.Runtime.Content.LevelCount;     // the longest level number shown
         var keys = Words.Of(language, "keys");

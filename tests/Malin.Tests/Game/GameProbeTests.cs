@@ -1,3 +1,4 @@
+using Malin.Testing;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Malin.Game;
@@ -21,7 +22,7 @@ public sealed class GameProbeTests
     {
         var probe = new GameProbe();
         var events = new Events();
-        var game = new GameKit("GamePlay", before: rt => probe.Attach(rt, events));
+        var game = new TestGame("GamePlay", before: rt => probe.Attach(rt, events));
         Assert.Equal(["panel PanelGamePlay", "level 0 1"], events.Seen);
         Assert.Equal("none", probe.LastVerdict);
         Assert.False(probe.CompletionShown);
@@ -45,9 +46,9 @@ public sealed class GameProbeTests
     {
         var probe = new GameProbe();
         var events = new Events();
-        new GameKit("GamePlay", before: rt => probe.Attach(rt, events));
+        new TestGame("GamePlay", before: rt => probe.Attach(rt, events));
         events.Seen.Clear();
-        var other = new GameKit("GamePlay");
+        var other = new TestGame("GamePlay");
         using (other.Runtime.Enter()) other.Service<GameControllers>().EffectCheck(true, Vector2.Zero, true);
         Assert.Empty(events.Seen);
         probe.Detach();
@@ -67,7 +68,7 @@ public sealed class GameProbeTests
     static WeakReference<Platform.Runtime> PlayAndLeave()
     {
         var probe = new GameProbe();
-        var game = new GameKit("GamePlay", before: rt => probe.Attach(rt, new Events()));
+        var game = new TestGame("GamePlay", before: rt => probe.Attach(rt, new Events()));
         game.Seconds(0.5f);
         return new WeakReference<Platform.Runtime>(game.Runtime);
     }

@@ -1,3 +1,4 @@
+using Malin.Testing;
 using System.Diagnostics;
 using System.Numerics;
 using Malin.Platform;
@@ -70,14 +71,14 @@ public sealed class GameWindowTests
         return n;
     }
 
-    static Rect2 Rect(GameKit game, string path) => game.Get<UiElement>(path).ScreenRect;
+    static Rect2 Rect(TestGame game, string path) => game.Get<UiElement>(path).ScreenRect;
     static Vector2 LeftInside(Rect2 r) => new(r.Min.X + 22, r.Center.Y);
 
     [Fact]
     public void The_menu_draws_its_title_keys_and_the_grid_with_level_1_open_and_the_rest_locked()
     {
         var shot = Shot("frames 3\nclick @DailyRewards/Panel/Card/CloseWindow\nclick playGame\nframes 3\n");
-        var layout = new GameKit();
+        var layout = new TestGame();
         layout.Tap("Canvas/Start/Play");
 
         Assert.True(Ink(shot, Rect(layout, "Canvas/Title")) > 200, "the title");
@@ -96,7 +97,7 @@ public sealed class GameWindowTests
     public void The_play_panel_draws_its_bar_question_buttons_and_level()
     {
         var shot = Shot("frames 3\nclick @DailyRewards/Panel/Card/CloseWindow\nclick playGame\ntap @Level0\nframes 3\n");
-        var layout = new GameKit("GamePlay");
+        var layout = new TestGame("GamePlay");
 
         Near(Cream, shot, LeftInside(Rect(layout, "Canvas/TopBar")) + new Vector2(30, 0), "the top bar");
         Assert.True(Ink(shot, Rect(layout, "Canvas/TopBar/Level")) > 200, "the level label");
@@ -115,7 +116,7 @@ public sealed class GameWindowTests
     {
         const string store = "store LastReward 2\nstore LastRewardTime \"2026-03-01T13:00:00.0000000Z\"\n";
         var shot = Shot(store + "frames 4\n");
-        var layout = new GameKit(calendar: true);
+        var layout = new TestGame(calendar: true);
         const string days = "DailyRewards/Panel/Card/Days/Grid/Day";
 
         Near(new Rgba(0.9f, 0.88f, 0.83f), shot, LeftInside(Rect(layout, days + "1")), "day 1, claimed");

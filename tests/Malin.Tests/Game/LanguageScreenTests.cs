@@ -1,3 +1,4 @@
+using Malin.Testing;
 using System.Globalization;
 using Malin.Game;
 using Malin.Platform;
@@ -50,7 +51,7 @@ public sealed class LanguageScreenTests
     [Theory, MemberData(nameof(Languages))]
     public void The_settings_speak_the_chosen_language(int language, Screens want)
     {
-        var game = new GameKit(store: In(language));
+        var game = new TestGame(store: In(language));
         game.Tap("Canvas/Settings");
         const string card = "Canvas/PanelSettings/Card/";
         Assert.Equal([want.Music, want.Sound, want.Language], new[] { "MusicCaption", "SoundCaption", "LanguageCaption" }.Select(c => game.Text(card + c)));
@@ -85,7 +86,7 @@ public sealed class LanguageScreenTests
     [Theory, MemberData(nameof(Languages))]
     public void The_play_screen_speaks_the_chosen_language(int language, Screens want)
     {
-        var game = new GameKit("GamePlay", In(language, s => s.SetInt(KeySave.KeyHelp, 0)));
+        var game = new TestGame("GamePlay", In(language, s => s.SetInt(KeySave.KeyHelp, 0)));
         var bank = game.Service<FileControl>()._listInfoQuestion.InfoQuestions.First(q => q._id == 1);
         Assert.Equal(want.Level, game.Text("Canvas/TopBar/Level"));
         Assert.Equal(bank.Question(language), game.Text("Canvas/PanelGamePlay/Question/Text"));

@@ -1,3 +1,4 @@
+using Malin.Testing;
 using System.Numerics;
 using Malin.Game;
 using Malin.Platform;
@@ -7,14 +8,14 @@ namespace Malin.Tests.Game;
 
 public sealed class LevelLifeCycleTests
 {
-    static GameKit Play(Action<SettingsStore>? store = null) => new("GamePlay", store);
+    static TestGame Play(Action<SettingsStore>? store = null) => new("GamePlay", store);
 
     // Values the game never writes: each reads as its key's default.
     public static TheoryData<object> UnplayableSlots() =>
     [
         -1,
         -80,
-        GameKit.Shipped.Value.LevelCount + 1,     // past the slot after the last level, the finale's
+        Shipped.Content.LevelCount + 1,     // past the slot after the last level, the finale's
         int.MaxValue,                            // its number would not fit
         "two",
     ];
@@ -47,7 +48,7 @@ public sealed class LevelLifeCycleTests
         { 5, 2, 5, 3 },         // an earlier level replayed: nothing more won
         { 1, 4, 2, 5 },         // won count behind the level (edited store): grows by exactly one
         { -4, 0, 1, 1 },        // a negative won count reads as 0
-        { GameKit.Shipped.Value.LevelCount + 1, 2, 1, 3 },     // so does one past the number of levels
+        { Shipped.Content.LevelCount + 1, 2, 1, 3 },     // so does one past the number of levels
     };
 
     [Theory, MemberData(nameof(Nexts))]
@@ -70,7 +71,7 @@ public sealed class LevelLifeCycleTests
     [Fact]
     public void The_slot_after_the_last_level_opens_the_finale()
     {
-        var game = Play(s => s.SetInt(KeySave.levelPlay, GameKit.Shipped.Value.LevelCount));
+        var game = Play(s => s.SetInt(KeySave.levelPlay, Shipped.Content.LevelCount));
         Assert.Equal("Finale", game.Runtime.SceneName);
         Assert.Null(game.Runtime.Find("Canvas/TopBar/Level"));
     }

@@ -14,7 +14,7 @@ public sealed class MenuTests
     [Fact]
     public void The_grid_holds_a_numbered_button_for_each_level_in_order_all_but_the_first_locked_for_a_new_player()
     {
-        var game = new GameKit();
+        var game = new TestGame();
         var levels = game.Runtime.Content.LevelCount;
         var grid = game.Find("Canvas/Levels/Grid").Transform;
         Assert.Equal(levels, grid.ChildCount);
@@ -30,7 +30,7 @@ public sealed class MenuTests
     // What the player sees once play is pressed: the buttons whose whole rectangle lies in the scroll view's window.
     public static TheoryData<int?, int, int, int> Openings()
     {
-        var levels = GameKit.Shipped.Value.LevelCount;
+        var levels = Shipped.Content.LevelCount;
         return new()
         {
             { null, 1, 1, levels },             // a new player: the top row
@@ -44,7 +44,7 @@ public sealed class MenuTests
     [Theory, MemberData(nameof(Openings))]
     public void The_grid_opens_with_the_levels_near_the_progress_on_screen(int? won, int first, int last, int offScreen)
     {
-        var game = new GameKit(store: s => { if (won is { } w) s.SetInt(KeySave.levelWin, w); });
+        var game = new TestGame(store: s => { if (won is { } w) s.SetInt(KeySave.levelWin, w); });
         game.Tap("Canvas/Start/Play");
         var window = game.Get<UiScrollView>("Canvas/Levels").ScreenRect;
 
@@ -60,12 +60,12 @@ public sealed class MenuTests
 
     /// <summary>
     /// The grid opens a row or so before the furthest level won, as far down as the levels won
-    /// beyond six are of all the levels; the bar and the view agree, the furthest open level is on
-    /// screen to tap and plays, and level 1 scrolled off is not tapped.
+    /// beyond six are of all the levels: the bar and the view agree, the next level is open and the
+    /// one after it locked, a level there on screen plays when tapped, and level 1 scrolled off does not.
     /// </summary>
     public static TheoryData<int, int, bool> Scrolls()
     {
-        var levels = GameKit.Shipped.Value.LevelCount;
+        var levels = Shipped.Content.LevelCount;
         return new()
         {
             // levels won; a level on screen, tapped; whether level 1 is scrolled off
@@ -102,7 +102,7 @@ public sealed class MenuTests
     [Fact]
     public void One_notch_of_the_wheel_glides_the_grid_one_row_and_the_bar_follows()
     {
-        var game = new GameKit();
+        var game = new TestGame();
         game.Tap("Canvas/Start/Play");
         var first = game.Get<UiElement>("Canvas/Levels/Grid/Level0");
         var bar = game.Get<UiScrollBar>("Canvas/LevelBar");
@@ -124,7 +124,7 @@ public sealed class MenuTests
     [Fact]
     public void The_key_counter_follows_the_store_every_frame()
     {
-        var game = new GameKit();
+        var game = new TestGame();
         Assert.Equal("3", game.Text("Canvas/Keys/Count"));
         game.Store.SetInt(KeySave.KeyHelp, 7);
         game.Host.Step();
@@ -134,7 +134,7 @@ public sealed class MenuTests
     [Fact]
     public void The_music_and_sound_buttons_move_their_markers_and_switch_the_sound_manager()
     {
-        var game = new GameKit();
+        var game = new TestGame();
         game.Tap("Canvas/Settings");
         var sound = game.Service<SoundManager>();
 
@@ -168,7 +168,7 @@ public sealed class MenuTests
     [InlineData(-1, "French", "Musique")]
     public void The_language_marker_stands_on_the_stored_language(int? stored, string button, string music)
     {
-        var game = new GameKit(store: s => { if (stored is { } l) s.SetInt(KeySave.KeyLanguage, l); });
+        var game = new TestGame(store: s => { if (stored is { } l) s.SetInt(KeySave.KeyLanguage, l); });
         game.Tap("Canvas/Settings");
         Assert.Equal(Pos(game, Card + button), Pos(game, Card + "LanguageChoice"));
         Assert.Equal(music, game.Text(Card + "MusicCaption"));
@@ -177,7 +177,7 @@ public sealed class MenuTests
     [Fact]
     public void The_video_panel_opens_closes_and_its_watch_button_only_clicks()
     {
-        var game = new GameKit();
+        var game = new TestGame();
         Assert.False(game.Active("Canvas/PanelVideos"));
         game.Tap("Canvas/Keys");
         Assert.True(game.Active("Canvas/PanelVideos"));
@@ -213,5 +213,5 @@ public sealed class MenuTests
         return path;
     }
 
-    static System.Numerics.Vector3 Pos(GameKit game, string path) => game.Find(path).Transform.Position;
+    static System.Numerics.Vector3 Pos(TestGame game, string path) => game.Find(path).Transform.Position;
 }

@@ -1,3 +1,4 @@
+using Malin.Testing;
 using Malin.Game;
 using Malin.Platform;
 using Xunit;
@@ -10,7 +11,7 @@ public sealed class PlaySceneShakeTests
     [Fact]
     public void The_play_scene_tells_a_shake_from_a_phone_held_still()
     {
-        var game = new GameKit("GamePlay");
+        var game = new TestGame("GamePlay");
         var shake = game.Runtime.FindFirst<ShakeControl>()!;
         var device = new DeviceState();
 

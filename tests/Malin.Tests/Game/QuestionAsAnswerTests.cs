@@ -1,3 +1,4 @@
+using Malin.Testing;
 using Malin.Game;
 using Xunit;
 
@@ -10,7 +11,7 @@ public sealed class QuestionAsAnswerTests
     [InlineData(false, false)]
     public void The_question_text_is_the_right_answer_only_while_switched_on(bool on, bool solved)
     {
-        var game = new GameKit("GamePlay");
+        var game = new TestGame("GamePlay");
         using (game.Runtime.Enter()) game.Service<UiControllers>().CheckClickUiRight(on);
 
         game.Tap("Canvas/PanelGamePlay/Question/Text");

@@ -1,3 +1,4 @@
+using Malin.Testing;
 using Malin.Game;
 using Malin.Platform;
 using Xunit;
@@ -16,7 +17,7 @@ public sealed class QuestionBankTests
 
     static FileControl Bank_(int? language, string? text = Bank)
     {
-        var game = new GameKit("GamePlay", s => { if (language is { } l) s.SetInt(KeySave.KeyLanguage, l); },
+        var game = new TestGame("GamePlay", s => { if (language is { } l) s.SetInt(KeySave.KeyLanguage, l); },
             new() { ["InfoQuestion"] = text });
         return game.Service<FileControl>();
     }
@@ -49,7 +50,7 @@ public sealed class QuestionBankTests
     [InlineData("[1, 2]", "question bank:")]
     public void A_missing_or_broken_bank_is_logged_and_the_play_panel_shows_empty_texts(string? text, string logged)
     {
-        var game = new GameKit("GamePlay", texts: new() { ["InfoQuestion"] = text });
+        var game = new TestGame("GamePlay", texts: new() { ["InfoQuestion"] = text });
         Assert.Contains(game.Log.Lines, l => l.Text.Contains(logged));
         Assert.Equal("Niveau:1", game.Text("Canvas/TopBar/Level"));
         Assert.Equal("", game.Text("Canvas/PanelGamePlay/Question/Text"));
@@ -62,7 +63,7 @@ public sealed class QuestionBankTests
     [Fact]
     public void The_shipped_bank_has_a_record_for_every_level_template_in_both_languages()
     {
-        var game = new GameKit("GamePlay");
+        var game = new TestGame("GamePlay");
         var levels = game.Service<GameControllers>()._ArrLevel;
         var bank = game.Service<FileControl>()._listInfoQuestion.InfoQuestions;
         for (var i = 0; i < levels.Count; i++)

@@ -1,3 +1,4 @@
+using Malin.Testing;
 using Malin.Game;
 using Malin.Platform;
 using Malin.Tests.Core;
@@ -7,7 +8,7 @@ namespace Malin.Tests.Game;
 /// <summary>While saves fail, the menu and the play screen say so in the player's language, until a save works.</summary>
 public sealed class SaveNoticeTests
 {
-    static string Drawn(GameKit game)
+    static string Drawn(TestGame game)
     {
         game.Host.Step();
         foreach (var item in game.Host.Drawing.Items)
@@ -20,7 +21,7 @@ public sealed class SaveNoticeTests
     {
         using var folder = new StoreFolder();
         if (!folder.MakeReadOnly()) Assert.Skip(StoreFolder.ReadOnlyUnavailable);
-        var game = new GameKit(storeFile: folder.Store, calendar: true);
+        var game = new TestGame(storeFile: folder.Store, calendar: true);
 
         Assert.Equal("La progression ne peut pas être sauvegardée : le dossier des données refuse l'écriture", Drawn(game));
 
@@ -42,7 +43,7 @@ public sealed class SaveNoticeTests
     {
         using var folder = new StoreFolder();
         if (!folder.MakeReadOnly()) Assert.Skip(StoreFolder.ReadOnlyUnavailable);
-        var game = new GameKit("GamePlay", storeFile: folder.Store);
+        var game = new TestGame("GamePlay", storeFile: folder.Store);
         game.Store.SetInt(KeySave.KeyHelp, 9);
         game.Store.Save();
         game.Host.Step();

@@ -1,3 +1,4 @@
+using Malin.Testing;
 using Malin.Game;
 using Malin.Platform;
 using Malin.Replay;
@@ -29,13 +30,13 @@ public sealed class SideBySideTests
 
         public int Number { get; }
         public int Language { get; }
-        public GameKit Game { get; private set; } = null!;
+        public TestGame Game { get; private set; } = null!;
         public List<string> Heard { get; } = new();
 
         public void Start()
         {
             var probe = new GameProbe();
-            Game = new GameKit("GamePlay", s =>
+            Game = new TestGame("GamePlay", s =>
             {
                 s.SetInt(KeySave.levelPlay, Number - 1);
                 s.SetInt(KeySave.KeyLanguage, Language);

@@ -1,3 +1,4 @@
+using Malin.Testing;
 using Malin.Game;
 using Malin.Platform;
 using Xunit;
@@ -9,7 +10,7 @@ public sealed class SoundTests
     [Fact]
     public void Music_starts_with_the_first_scene_and_goes_on_through_scene_loads()
     {
-        var game = new GameKit();
+        var game = new TestGame();
         Assert.True(game.Host.Audio.MusicPlaying);
         Assert.Equal("music", game.Host.Audio.Music!.Name);
         Assert.Equal(1, game.MusicStarts());
@@ -33,7 +34,7 @@ public sealed class SoundTests
     [Fact]
     public void The_play_screen_switches_silence_clicks_and_music_at_once()
     {
-        var game = new GameKit("GamePlay");
+        var game = new TestGame("GamePlay");
         game.Tap("Canvas/TopBar/Pause");
         var clicks = game.EffectsPlayed("click");
 
@@ -52,7 +53,7 @@ public sealed class SoundTests
     [Fact]
     public void Music_switched_off_stays_off_after_a_reload_and_the_switch_shows_it()
     {
-        var game = new GameKit("GamePlay");
+        var game = new TestGame("GamePlay");
         using (game.Runtime.Enter())
         {
             game.Service<UiControllers>().changeMusic(false);
@@ -70,12 +71,12 @@ public sealed class SoundTests
     {
         const string Card = "Canvas/PanelSettings/Card/";
         var file = Path.Combine(Directory.CreateTempSubdirectory("malin-restart").FullName, "settings.json");
-        var first = new GameKit(storeFile: file);
+        var first = new TestGame(storeFile: file);
         first.Tap("Canvas/Settings");
         first.Tap(Card + "MusicOff");
         first.Tap(Card + "SoundOff");
 
-        var second = new GameKit(storeFile: file);                // a new run of the game, same data folder
+        var second = new TestGame(storeFile: file);                // a new run of the game, same data folder
         Assert.False(second.Host.Audio.MusicPlaying);
         Assert.Equal(0, second.MusicStarts());
         second.Tap("Canvas/Settings");
@@ -84,19 +85,19 @@ public sealed class SoundTests
         Assert.Equal(At(second, Card + "SoundOff"), At(second, Card + "SoundChoice"));
         second.Tap(Card + "MusicOn");
 
-        var third = new GameKit("GamePlay", storeFile: file);     // music back on, sound still off, on the play screen too
+        var third = new TestGame("GamePlay", storeFile: file);     // music back on, sound still off, on the play screen too
         Assert.True(third.Host.Audio.MusicPlaying);
         var ui = third.Service<UiControllers>();
         Assert.Equal((true, false), (ui.Music[0].ActiveSelf, ui.Music[1].ActiveSelf));
         Assert.Equal((false, true), (ui.Sound[0].ActiveSelf, ui.Sound[1].ActiveSelf));
     }
 
-    static System.Numerics.Vector3 At(GameKit game, string path) => game.Find(path).Transform.Position;
+    static System.Numerics.Vector3 At(TestGame game, string path) => game.Find(path).Transform.Position;
 
     [Fact]
     public void Two_quick_clicks_both_sound()
     {
-        var game = new GameKit();
+        var game = new TestGame();
         var before = game.EffectsPlayed("click");
         game.Service<SoundManager>().PlayClick();
         game.Service<SoundManager>().PlayClick();

@@ -1,3 +1,4 @@
+using Malin.Testing;
 using Malin.Game;
 using Malin.Platform;
 using Xunit;
@@ -11,7 +12,7 @@ public sealed class TipButtonTests
     [Fact]
     public void The_tip_button_is_drawn_as_unavailable_while_no_key_is_left()
     {
-        var one = new GameKit("GamePlay", s => s.SetInt(KeySave.KeyHelp, 1));
+        var one = new TestGame("GamePlay", s => s.SetInt(KeySave.KeyHelp, 1));
         var face = one.Get<UiImage>(Tip);
         var available = face.Color;
         one.Tap(Tip);
@@ -20,7 +21,7 @@ public sealed class TipButtonTests
         Assert.NotEqual(available, unavailable);
 
         // A level opened with no key shows it so from the start; with keys it stays as drawn.
-        Assert.Equal(unavailable, new GameKit("GamePlay", s => s.SetInt(KeySave.KeyHelp, 0)).Get<UiImage>(Tip).Color);
-        Assert.Equal(available, new GameKit("GamePlay", s => s.SetInt(KeySave.KeyHelp, 2)).Get<UiImage>(Tip).Color);
+        Assert.Equal(unavailable, new TestGame("GamePlay", s => s.SetInt(KeySave.KeyHelp, 0)).Get<UiImage>(Tip).Color);
+        Assert.Equal(available, new TestGame("GamePlay", s => s.SetInt(KeySave.KeyHelp, 2)).Get<UiImage>(Tip).Color);
     }
 }

@@ -1,3 +1,4 @@
+using Malin.Testing;
 using System.Numerics;
 using Malin.Platform;
 using Malin.Replay;
@@ -130,7 +131,7 @@ public sealed class SessionRecorderTests
     public void A_session_played_with_keys_replays_to_the_same_end(string _, int level, Key[] keys, Func<Runtime, bool> reached, string check)
     {
         var recorder = new SessionRecorder();
-        var game = new Malin.Tests.Game.GameKit("GamePlay", store: s => s.SetInt(Malin.Game.KeySave.levelPlay, level - 1));
+        var game = new Malin.Testing.TestGame("GamePlay", store: s => s.SetInt(Malin.Game.KeySave.levelPlay, level - 1));
         recorder.Begin(game.Runtime.Store.Values, "GamePlay");
         game.Host.Play(new Session(480, (f, sample, _) =>
         {
@@ -141,7 +142,7 @@ public sealed class SessionRecorderTests
 
         var lines = recorder.Lines;
         Assert.Equal(keys.Length, lines.Count(l => l.StartsWith("key ", StringComparison.Ordinal)));
-        using var replay = new Malin.Testing.ScenarioDriver(Malin.Tests.Game.GameKit.Shipped.Value);
+        using var replay = new Malin.Testing.ScenarioDriver(Malin.Testing.Shipped.Content);
         replay.Run([.. lines, check]);
     }
 }

@@ -1,3 +1,4 @@
+using Malin.Testing;
 using System.Globalization;
 using Malin.Game;
 using Malin.Platform;
@@ -21,7 +22,7 @@ public sealed class ClaimKillTests
     static string Utc(string local) => DateTimeOffset.Parse(local, CultureInfo.InvariantCulture).UtcDateTime.ToString("O", CultureInfo.InvariantCulture);
 
     /// <summary>A fresh game on the file; the timed reward ready when asked.</summary>
-    static GameKit Start(string file, bool timedReady) => new(storeFile: file, calendar: true,
+    static TestGame Start(string file, bool timedReady) => new(storeFile: file, calendar: true,
         store: s => { if (timedReady && !s.HasKey(TimedRewards.TIMED_REWARDS_TIME)) s.SetString(TimedRewards.TIMED_REWARDS_TIME, Utc("2026-03-02T07:00:00-05:00")); },
         before: r => ((ScriptedClock)r.Clock).SetLocal(DateTimeOffset.Parse(Now, CultureInfo.InvariantCulture)));
 

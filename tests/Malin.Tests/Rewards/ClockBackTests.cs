@@ -1,3 +1,4 @@
+using Malin.Testing;
 using System.Globalization;
 using Malin.Game;
 using Malin.Platform;
@@ -42,7 +43,7 @@ public sealed class ClockBackTests
         foreach (var (hours, daily, timed, then) in Visits)
         {
             var what = $"visit {++visit} at T{hours:+0.##;-0.##;+0} h";
-            var game = new GameKit(storeFile: file, calendar: true,
+            var game = new TestGame(storeFile: file, calendar: true,
                 store: s => { if (!s.HasKey(TimedRewards.TIMED_REWARDS_TIME)) s.SetString(TimedRewards.TIMED_REWARDS_TIME, T.AddHours(-2).UtcDateTime.ToString("O")); },
                 before: r => ((ScriptedClock)r.Clock).SetLocal(T.AddHours(hours)));
 
@@ -63,9 +64,9 @@ public sealed class ClockBackTests
     public void The_first_countdown_is_on_the_disk_as_soon_as_it_starts()
     {
         var file = Path.Combine(Directory.CreateTempSubdirectory("malin-first-countdown").FullName, "settings.json");
-        _ = new GameKit(storeFile: file, before: r => ((ScriptedClock)r.Clock).SetLocal(T));
+        _ = new TestGame(storeFile: file, before: r => ((ScriptedClock)r.Clock).SetLocal(T));
 
-        var again = new GameKit(storeFile: file, before: r => ((ScriptedClock)r.Clock).SetLocal(T.AddMinutes(50)));
+        var again = new TestGame(storeFile: file, before: r => ((ScriptedClock)r.Clock).SetLocal(T.AddMinutes(50)));
 
         Assert.Equal(T.UtcDateTime.ToString("O")[..19], new SettingsStore(file, new GameLog()).GetString(TimedRewards.TIMED_REWARDS_TIME)[..19]);
         Assert.Equal("00:10:00", again.Text(Timed + "/Info"));

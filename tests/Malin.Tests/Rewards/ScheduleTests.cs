@@ -1,3 +1,4 @@
+using Malin.Testing;
 using System.Globalization;
 using Malin.Game;
 using Malin.Platform;
@@ -15,7 +16,7 @@ public sealed class ScheduleTests
 
     static string Utc(string local) => DateTimeOffset.Parse(local, CultureInfo.InvariantCulture).UtcDateTime.ToString("O", CultureInfo.InvariantCulture);
 
-    internal static GameKit Menu(string now, Action<SettingsStore>? store = null) =>
+    internal static TestGame Menu(string now, Action<SettingsStore>? store = null) =>
         new(store: store, calendar: true, before: r => ((ScriptedClock)r.Clock).SetLocal(DateTimeOffset.Parse(now, CultureInfo.InvariantCulture)));
 
     public static TheoryData<string, string, int, string, int, string> Cases() => new()

@@ -1,3 +1,4 @@
+using Malin.Testing;
 using Malin.Game;
 using Malin.Platform;
 using Malin.Replay;
@@ -10,7 +11,7 @@ public sealed class StartUpTests
 {
     static HeadlessHost Host()
     {
-        var host = new HeadlessHost(GameKit.Shipped.Value);
+        var host = new HeadlessHost(Shipped.Content);
         WorldClockAddress.Use(host.Runtime, "https://world-clock.invalid/api/json/est/now");
         host.Http.Reply = WorldClockReply.For(WorldClockReply.DefaultTime);
         host.Runtime.StartScene("Menu");

@@ -1,3 +1,4 @@
+using Malin.Testing;
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
@@ -40,7 +41,7 @@ public sealed class WorldClockHttpTests : IDisposable
     }
 
     // The menu on the network, with a time limit and a small reply cap of the test's own.
-    GameKit Menu(string url, int timeoutMs) => new(calendar: true, http: _http, before: r =>
+    TestGame Menu(string url, int timeoutMs) => new(calendar: true, http: _http, before: r =>
     {
         WorldClockAddress.Use(r, url);
         var clock = WorldClockBuilder.Of(r);
@@ -49,7 +50,7 @@ public sealed class WorldClockHttpTests : IDisposable
     });
 
     // Waits without holding a thread: the replies come in on the thread pool.
-    static async Task UntilFetched(GameKit game)
+    static async Task UntilFetched(TestGame game)
     {
         var clock = WorldClockBuilder.Of(game.Runtime);
         var limit = Stopwatch.StartNew();
