@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Malin.Platform.Raylib;
 
 /// <summary>
-/// OpenSans regular and bold, baked by Raylib at the pixel sizes the window draws them at, so
+/// OpenSans regular and bold, baked at the pixel sizes the window draws them at, so
 /// text stays sharp at any window size. A bake also serves sizes down to four fifths of it, so
 /// pulsing or resizing text rarely bakes again (a bake takes milliseconds); a bounded number
 /// is kept per weight. Widths for layout come from the font file's own tables, so lines break
@@ -35,7 +35,7 @@ sealed class FontCache : IDisposable
     public IGlyphWidths Widths(bool bold) => _weights[bold ? 1 : 0].Widths;
 
     /// <summary>A bake good for drawing at a line height of this many pixels.</summary>
-    public Font Get(bool bold, float lineHeight) => _weights[bold ? 1 : 0].Get(this, lineHeight);
+    public BakedFont Get(bool bold, float lineHeight) => _weights[bold ? 1 : 0].Get(this, lineHeight);
 
     static int Bucket(float lineHeight)
     {
@@ -49,24 +49,24 @@ sealed class FontCache : IDisposable
         foreach (var w in _weights) w.Dispose();
     }
 
-    static Font Bake(FontFile file, int size)
+    static BakedFont Bake(FontFile file, int size)
     {
         var font = Raylib_cs.Raylib.LoadFontEx(file.Path, size, Glyphs.Codepoints, Glyphs.Codepoints.Length);
         if (font.GlyphCount == 0) throw new InvalidDataException($"could not load the font {file.Path}");
         Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        return font;
+        return new BakedFont(font);
     }
 
     sealed class Weight(FontFile file) : IDisposable
     {
-        readonly Dictionary<int, (Font Font, long Used)> _baked = new();
+        readonly Dictionary<int, (BakedFont Font, long Used)> _baked = new();
         FontAdvances? _widths;
 
         public FontFile File => file;
 
         public IGlyphWidths Widths => _widths ??= FontAdvances.Read(file.Path);
 
-        public Font Get(FontCache cache, float lineHeight)
+        public BakedFont Get(FontCache cache, float lineHeight)
         {
             var use = ++cache._use;
             // The smallest bake that is large enough and not much larger.
@@ -92,13 +92,13 @@ sealed class FontCache : IDisposable
             foreach (var (size, e) in _baked)
                 if (e.Used < when) { when = e.Used; oldest = size; }
             if (oldest < 0) return;
-            Raylib_cs.Raylib.UnloadFont(_baked[oldest].Font);
+            _baked[oldest].Font.Dispose();
             _baked.Remove(oldest);
         }
 
         public void Dispose()
         {
-            foreach (var e in _baked.Values) Raylib_cs.Raylib.UnloadFont(e.Font);
+            foreach (var e in _baked.Values) e.Font.Dispose();
             _baked.Clear();
         }
     }

@@ -58,12 +58,7 @@ sealed class KeptBar : IDisposable
         else renderer.Counts.AddKept(in _counts, width * height);
 
         // A copy, not a blend: the texture holds what drawing in the window would have left there.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        // Targets are stored bottom row first.
-        DrawTextureRec(_target.Texture, new Rectangle(0, 0, width, -height), at, Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        TargetCopy.ToWindow(_target, 0, 0, width, height, (int)at.X, (int)at.Y);
     }
 
     public void Dispose()

@@ -72,12 +72,7 @@ sealed class KeptScreen : IDisposable
         else renderer.Counts.AddKept(in _keptCounts, box.W * box.H);
 
         // A copy, not a blend: the texture holds what drawing in the window would have left there.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        // Targets are stored bottom row first.
-        DrawTextureRec(_target.Texture, new Rectangle(box.X, _target.Texture.Height - box.Y - box.H, box.W, -box.H), new Vector2(box.X, box.Y), Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        TargetCopy.ToWindow(_target, box.X, box.Y, box.W, box.H, box.X, box.Y);
         renderer.Render(items[from..], camera, layout);
     }
 

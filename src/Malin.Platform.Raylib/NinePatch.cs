@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Malin.Platform.Raylib;
 
 /// <summary>
-/// Draws a square mask texture as nine patches over a rectangle: corners kept at their size,
+/// Draws a square mask picture as nine patches over a rectangle: corners kept at their size,
 /// edges and middle stretched, turned about the rectangle's centre. A rectangle narrower than
 /// two borders shares its width between them and has no middle column (rows alike). A ring's
 /// middle is clear, so it can be left out.
@@ -14,14 +14,17 @@ static class NinePatch
     /// <param name="rect">Top-left corner and size in the drawing frame, before turning.</param>
     /// <param name="degrees">Clockwise on the window, about the rectangle's centre.</param>
     /// <returns>The quads drawn and the pixels they cover.</returns>
-    public static (int Quads, float Pixels) Draw(Texture2D texture, int border, Rectangle rect, float degrees, Color colour, bool middle)
+    public static (int Quads, float Pixels) Draw(TexturePart mask, int border, Rectangle rect, float degrees, Color colour, bool middle)
     {
         if (rect.Width <= 0 || rect.Height <= 0) return (0, 0);
         // Per patch: from, to, and the texture coordinates there; columns, then rows.
         Span<float> x = stackalloc float[12];
         Span<float> y = stackalloc float[12];
-        var columns = Split(rect.Width, border, texture.Width, x);
-        var rows = Split(rect.Height, border, texture.Height, y);
+        var texture = mask.Texture;
+        var columns = Split(rect.Width, border, mask.Source.Width, x);
+        var rows = Split(rect.Height, border, mask.Source.Height, y);
+        ToTexture(x, columns, mask.Source.X, mask.Source.Width, texture.Width);
+        ToTexture(y, rows, mask.Source.Y, mask.Source.Height, texture.Height);
 
         var centre = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
         var half = new Vector2(rect.Width / 2, rect.Height / 2);
@@ -74,6 +77,16 @@ static class NinePatch
         var count = Patch(patches, 0, 0, first, 0, first / texture);
         if (whole) count = Patch(patches, count, first, side - last, first / texture, (texture - last) / texture);
         return Patch(patches, count, side - last, side, (texture - last) / texture, 1);
+    }
+
+    /// <summary>Turns the patches' coordinates in the mask into the texture's, where the mask lies at from..from + side.</summary>
+    static void ToTexture(Span<float> patches, int count, float from, float side, float texture)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            patches[i * 4 + 2] = (from + patches[i * 4 + 2] * side) / texture;
+            patches[i * 4 + 3] = (from + patches[i * 4 + 3] * side) / texture;
+        }
     }
 
     static int Patch(Span<float> patches, int index, float from, float to, float u0, float u1)

@@ -5,24 +5,27 @@ namespace Malin.Platform.Raylib;
 
 /// <summary>
 /// Anti-aliased rounded rectangles for the UI: for each corner radius and outline width (in
-/// drawn pixels) a small white fill mask and ring mask, drawn as nine patches and tinted,
-/// so any panel size costs no new texture.
+/// drawn pixels) a small white fill mask and ring mask in the atlas, drawn as nine patches and
+/// tinted, so any panel size costs no new texture.
 /// </summary>
-sealed class PanelMasks : IDisposable
+sealed class PanelMasks(TextureAtlas atlas)
 {
+    /// <summary>The largest mask, 2 × 257 + 1 pixels a side, fits the atlas.</summary>
     const int MaxRadius = 256;
 
-    public readonly record struct Mask(Texture2D Fill, Texture2D Ring, int Border);
+    public readonly record struct Mask(TexturePart Fill, TexturePart Ring, int Border);
 
-    readonly Dictionary<(int Radius, int Outline), Mask> _masks = new();
+    readonly Dictionary<(int Radius, int Outline), (TextureAtlas.Place Fill, TextureAtlas.Place Ring, int Border)> _masks = new();
 
     public Mask Get(int radius, int outline)
     {
         (radius, outline) = Clamp(radius, outline);
-        if (_masks.TryGetValue((radius, outline), out var mask)) return mask;
-        mask = Build(radius, outline);
-        _masks[(radius, outline)] = mask;
-        return mask;
+        if (!_masks.TryGetValue((radius, outline), out var mask) || !mask.Fill.Lasts || !mask.Ring.Lasts)
+        {
+            mask = Build(radius, outline);
+            _masks[(radius, outline)] = mask;
+        }
+        return new Mask(mask.Fill.Use(), mask.Ring.Use(), mask.Border);
     }
 
     /// <summary>
@@ -37,7 +40,7 @@ sealed class PanelMasks : IDisposable
 
     static (int, int) Clamp(int radius, int outline) => (Math.Clamp(radius, 0, MaxRadius), Math.Clamp(outline, 0, MaxRadius));
 
-    static Mask Build(int radius, int outline)
+    (TextureAtlas.Place, TextureAtlas.Place, int) Build(int radius, int outline)
     {
         // Borders cover the corner curve and the ring; the single middle row and column stretch.
         var border = Border(radius, outline);
@@ -57,10 +60,10 @@ sealed class PanelMasks : IDisposable
             var inner = new SKRoundRect(new SKRect(outline, outline, side - outline, side - outline), Math.Max(0, radius - outline));
             canvas.DrawRoundRectDifference(outer, inner, paint);
         });
-        return new Mask(fill, ring, border);
+        return (fill, ring, border);
     }
 
-    static unsafe Texture2D Render(int side, Action<SKCanvas> draw)
+    unsafe TextureAtlas.Place Render(int side, Action<SKCanvas> draw)
     {
         var pixels = new byte[side * side * 4];
         using (var surface = SKSurface.Create(new SKImageInfo(side, side, SKColorType.Rgba8888, SKAlphaType.Premul))!)
@@ -73,24 +76,6 @@ sealed class PanelMasks : IDisposable
         }
         // A mask is white throughout, also where it is clear, so filtered edges never darken.
         for (var i = 0; i < pixels.Length; i += 4) pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
-        Texture2D texture;
-        fixed (byte* p = pixels)
-            texture = Raylib_cs.Raylib.LoadTextureFromImage(new Image
-            {
-                Data = p, Width = side, Height = side, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
-            });
-        Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        Raylib_cs.Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        return texture;
-    }
-
-    public void Dispose()
-    {
-        foreach (var m in _masks.Values)
-        {
-            Raylib_cs.Raylib.UnloadTexture(m.Fill);
-            Raylib_cs.Raylib.UnloadTexture(m.Ring);
-        }
-        _masks.Clear();
+        return atlas.Add(pixels, side, side) ?? throw new InvalidOperationException($"a panel mask of {side} pixels does not fit the atlas");
     }
 }

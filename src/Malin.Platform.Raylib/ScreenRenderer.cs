@@ -14,8 +14,9 @@ sealed class ScreenRenderer : IDisposable
 {
     const int MaxClipDepth = 32;
 
+    readonly TextureAtlas _atlas = new();
     readonly SpriteTextures _sprites;
-    readonly PanelMasks _panels = new();
+    readonly PanelMasks _panels;
     readonly Occluders _occluders = new();
     readonly FontCache _fonts;
     readonly TextLayout _layout = new();
@@ -30,7 +31,8 @@ sealed class ScreenRenderer : IDisposable
     /// <param name="fonts">Owned by the renderer from now on.</param>
     public ScreenRenderer(GameLog log, FontCache fonts, Task? svgWarming = null)
     {
-        _sprites = new SpriteTextures(log, svgWarming);
+        _sprites = new SpriteTextures(log, _atlas, svgWarming);
+        _panels = new PanelMasks(_atlas);
         _fonts = fonts;
     }
 
@@ -53,6 +55,7 @@ sealed class ScreenRenderer : IDisposable
         _screen = screen;
         _camera = camera;
         _sprites.NextFrame();
+        _atlas.NextUse();
         _clipDepth = 0;
         _clipsTooDeep = 0;
         var size = clipSize is { } c ? c * screen.Scale : screen.Size;
@@ -104,9 +107,10 @@ sealed class ScreenRenderer : IDisposable
         var centre = _screen.ScreenToFrame(_camera.WorldToScreen(new Vector3(item.Center, 0)));
         if (!Shown(new Rectangle(centre.X - w / 2, centre.Y - h / 2, w, h), -item.Rotation)) return;
         if (!_sprites.TryGet(item.Asset, w, h, out var texture)) return;
-        var source = new Rectangle(0, 0, item.Size.X < 0 ? -texture.Width : texture.Width, item.Size.Y < 0 ? -texture.Height : texture.Height);
+        var (x, y, tw, th) = (texture.Source.X, texture.Source.Y, texture.Source.Width, texture.Source.Height);
+        var source = new Rectangle(x, y, item.Size.X < 0 ? -tw : tw, item.Size.Y < 0 ? -th : th);
         // World angles turn counter-clockwise with y up; the window's y runs down.
-        DrawTexturePro(texture, source, new Rectangle(centre.X, centre.Y, w, h), new Vector2(w / 2, h / 2), -item.Rotation, ToColor(item.Color));
+        DrawTexturePro(texture.Texture, source, new Rectangle(centre.X, centre.Y, w, h), new Vector2(w / 2, h / 2), -item.Rotation, ToColor(item.Color));
         Counts.Add(1, w * h);
     }
 
@@ -187,7 +191,7 @@ sealed class ScreenRenderer : IDisposable
         var h = fileHeight * fit;
         if (!_sprites.TryGet(item.Asset, w, h, out var texture)) return;
         var centre = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
-        DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(centre.X, centre.Y, w, h),
+        DrawTexturePro(texture.Texture, texture.Source, new Rectangle(centre.X, centre.Y, w, h),
             new Vector2(w / 2, h / 2), -item.Rotation, ToColor(item.Color));
         Counts.Add(1, w * h);
     }
@@ -241,7 +245,7 @@ sealed class ScreenRenderer : IDisposable
                 var advance = widths.Advance(c) * drawnLineHeight;
                 if (c != ' ')
                 {
-                    DrawTextCodepoint(font, c, new Vector2(x, y), drawnLineHeight, colour);
+                    font.Draw(_atlas, c, new Vector2(x, y), drawnLineHeight, colour);
                     Counts.Add(1, advance * drawnLineHeight);
                 }
                 x += advance;
@@ -341,7 +345,7 @@ sealed class ScreenRenderer : IDisposable
     public void Dispose()
     {
         _sprites.Dispose();
-        _panels.Dispose();
         _fonts.Dispose();
+        _atlas.Dispose();
     }
 }

@@ -5,9 +5,9 @@ namespace Malin.Platform.Raylib;
 
 /// <summary>
 /// Sprite pictures as textures: each SVG is read once and rasterised once per drawn size,
-/// rounded up a little so that animated sizes reuse a texture. The least recently drawn
-/// textures are dropped once their memory passes the budget. A file that cannot be read is
-/// logged once and then drawn as nothing.
+/// rounded up a little so that animated sizes reuse a texture. Small pictures go into the atlas,
+/// large ones get a texture of their own; the least recently drawn of those are dropped once their
+/// memory passes the budget. A file that cannot be read is logged once and then drawn as nothing.
 /// </summary>
 sealed class SpriteTextures : IDisposable
 {
@@ -16,9 +16,11 @@ sealed class SpriteTextures : IDisposable
 
     readonly record struct Key(string Path, int Cuts, int Cell, int Width, int Height);
 
-    sealed class Entry(Texture2D texture, long bytes)
+    /// <summary>A raster: its place in the atlas, or a texture of its own (counted in the budget).</summary>
+    sealed class Entry(TexturePart part, TextureAtlas.Place? place, long bytes)
     {
-        public readonly Texture2D Texture = texture;
+        public readonly TexturePart Part = part;
+        public readonly TextureAtlas.Place? Place = place;
         public readonly long Bytes = bytes;
         public long LastFrame;
     }
@@ -26,14 +28,16 @@ sealed class SpriteTextures : IDisposable
     readonly Dictionary<string, SvgRaster?> _files = new();
     readonly Dictionary<Key, Entry> _textures = new();
     readonly GameLog _log;
+    readonly TextureAtlas _atlas;
     Task? _warming;
     long _bytes;
     long _frame;
 
     /// <param name="warming">The SVG reader's warm-up, if one runs: the first file is read once it is done.</param>
-    public SpriteTextures(GameLog log, Task? warming = null)
+    public SpriteTextures(GameLog log, TextureAtlas atlas, Task? warming = null)
     {
         _log = log;
+        _atlas = atlas;
         _warming = warming;
     }
 
@@ -66,21 +70,20 @@ sealed class SpriteTextures : IDisposable
     }
 
     /// <summary>A texture of the asset good for drawing at about width × height pixels.</summary>
-    public bool TryGet(SpriteAsset asset, float width, float height, out Texture2D texture)
+    public bool TryGet(SpriteAsset asset, float width, float height, out TexturePart texture)
     {
         texture = default;
         if (!TryGetFile(asset.FilePath, out var raster)) return false;
         var key = new Key(asset.FilePath, asset.Cuts, asset.Cell, RasterSide(width), RasterSide(height));
-        if (!_textures.TryGetValue(key, out var entry))
+        if (!_textures.TryGetValue(key, out var entry) || entry.Place is { Lasts: false })
         {
             entry = Rasterise(raster, key);
-            entry.LastFrame = _frame;
             _textures[key] = entry;
             _bytes += entry.Bytes;
             if (_bytes > BudgetBytes) Trim();
         }
         entry.LastFrame = _frame;
-        texture = entry.Texture;
+        texture = entry.Place?.Use() ?? entry.Part;
         return true;
     }
 
@@ -92,9 +95,10 @@ sealed class SpriteTextures : IDisposable
         return Math.Min((px + step - 1) / step * step, MaxSide);
     }
 
-    static unsafe Entry Rasterise(SvgRaster raster, Key key)
+    unsafe Entry Rasterise(SvgRaster raster, Key key)
     {
         var pixels = raster.Render(key.Width, key.Height, key.Cuts, key.Cell);
+        if (_atlas.Add(pixels, key.Width, key.Height) is { } place) return new Entry(place.Part, place, 0);
         Texture2D texture;
         fixed (byte* p = pixels)
         {
@@ -110,7 +114,7 @@ sealed class SpriteTextures : IDisposable
         }
         Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib_cs.Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        return new Entry(texture, pixels.Length);
+        return new Entry(TexturePart.Whole(texture), null, pixels.Length);
     }
 
     void Trim()
@@ -121,7 +125,8 @@ sealed class SpriteTextures : IDisposable
         foreach (var (key, entry) in byAge)
         {
             if (_bytes <= BudgetBytes * 3 / 4 || entry.LastFrame >= _frame) break;
-            Raylib_cs.Raylib.UnloadTexture(entry.Texture);
+            if (entry.Place != null) continue;
+            Raylib_cs.Raylib.UnloadTexture(entry.Part.Texture);
             _textures.Remove(key);
             _bytes -= entry.Bytes;
         }
@@ -129,7 +134,8 @@ sealed class SpriteTextures : IDisposable
 
     public void Dispose()
     {
-        foreach (var e in _textures.Values) Raylib_cs.Raylib.UnloadTexture(e.Texture);
+        foreach (var e in _textures.Values)
+            if (e.Place == null) Raylib_cs.Raylib.UnloadTexture(e.Part.Texture);
         _textures.Clear();
         foreach (var f in _files.Values) f?.Dispose();
         _files.Clear();

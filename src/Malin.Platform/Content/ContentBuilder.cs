@@ -67,15 +67,20 @@ internal sealed class ContentBuilder
         foreach (var (component, parsed, source) in _written)
             foreach (var field in parsed.Fields)
             {
-                try { field.Member.Set(component, ValueConverter.ToValue(field.Value, field.Member.Type, source)); }
-                catch (ContentValueException e) { source.Report(e.Line, e.Message); }
-                catch (Exception e) when (e is ArgumentException or InvalidOperationException or System.Reflection.TargetInvocationException)
+                try
                 {
-                    var reason = (e.InnerException ?? e).Message;
-                    source.Report(field.Line, $"{field.Member.Name} refused the value: {reason}");
+                    var value = ValueConverter.ToValue(field.Value, field.Member.Type, source);
+                    // Whatever a property's setter throws, the file is at fault: it is reported, not thrown.
+                    try { field.Member.Set(component, value); }
+                    catch (Exception e) { Refused(field, source, e); }
                 }
+                catch (ContentValueException e) { source.Report(e.Line, e.Message); }
+                catch (Exception e) when (e is ArgumentException or InvalidOperationException) { Refused(field, source, e); }
             }
     }
+
+    static void Refused(ParsedField field, Source source, Exception e) =>
+        source.Report(field.Line, $"{field.Member.Name} refused the value: {e.Message}");
 
     static string Join(string parentPath, string name) => parentPath.Length == 0 ? name : parentPath + "/" + name;
 

@@ -8,7 +8,9 @@ namespace Malin.Tests.Window;
 
 /// <summary>
 /// What stays the same at the start of a frame's drawing is copied from a kept texture: the window
-/// shows, pixel for pixel, what drawing every item would have shown.
+/// shows, pixel for pixel, what drawing every item would have shown (to a level of rounding: the
+/// software renderer may filter a picture's edge a level apart drawing into a texture and into the
+/// window).
 /// </summary>
 [Collection("Window")]
 [Trait("Category", "Window")]
@@ -45,7 +47,7 @@ public sealed class KeptScreenTests(WindowFixture window)
             Assert.True(sent.SentQuads < sent.Quads, $"{c.Name}: nothing was kept ({sent.SentQuads} quads sent of {sent.Quads})");
             var whole = Picture(c, star, frames: 1, $"whole-{Cases.ToList().IndexOf(c)}", at: 5);
             Assert.True(whole.Width == kept.Width && whole.Height == kept.Height, $"{c.Name}: the pictures' sizes differ");
-            Assert.True(whole.Bytes.AsSpan().SequenceEqual(kept.Bytes), $"{c.Name}: {Differing(whole, kept)} pixels differ");
+            Assert.True(Differing(whole, kept) == 0, $"{c.Name}: {Differing(whole, kept)} pixels differ by more than a level");
         }
     }
 
@@ -132,7 +134,10 @@ public sealed class KeptScreenTests(WindowFixture window)
         var n = 0;
         for (var y = 0; y < a.Height; y++)
             for (var x = 0; x < a.Width; x++)
-                if (a.GetPixel(x, y) != b.GetPixel(x, y)) n++;
+            {
+                var (p, q) = (a.GetPixel(x, y), b.GetPixel(x, y));
+                if (Math.Abs(p.Red - q.Red) > 1 || Math.Abs(p.Green - q.Green) > 1 || Math.Abs(p.Blue - q.Blue) > 1) n++;
+            }
         return n;
     }
 }
