@@ -105,6 +105,10 @@ sealed class TableWriter(Compilation compilation, INamedTypeSymbol component)
 
     static string Name(ITypeSymbol t) => t.WithNullableAnnotation(NullableAnnotation.NotAnnotated).ToDisplayString(Full);
 
+    // A member named as a keyword (a field "@event") is written with its @.
+    static string Id(string name) =>
+        Microsoft.CodeAnalysis.CSharp.SyntaxFacts.GetKeywordKind(name) != Microsoft.CodeAnalysis.CSharp.SyntaxKind.None ? "@" + name : name;
+
     static string Literal(string s) => Microsoft.CodeAnalysis.CSharp.SymbolDisplay.FormatLiteral(s, quote: true);
 
     public void Component(INamedTypeSymbol type)
@@ -125,7 +129,7 @@ sealed class TableWriter(Compilation compilation, INamedTypeSymbol component)
                 case IFieldSymbol f when Reachable(f.Type) && !f.IsFixedSizeBuffer:
                     if (!isComponent && !f.IsStatic && !f.IsConst && !f.IsReadOnly && f.DeclaredAccessibility == Accessibility.Public && !NotStored(f))
                     {
-                        stored.Add($"new {P}StoredMember({Literal(f.Name)}, typeof({Name(f.Type)}), static o => (({t})o).{f.Name}, static (o, v) => (({t})o).{f.Name} = ({Name(f.Type)})v)");
+                        stored.Add($"new {P}StoredMember({Literal(f.Name)}, typeof({Name(f.Type)}), static o => (({t})o).{Id(f.Name)}, static (o, v) => (({t})o).{Id(f.Name)} = ({Name(f.Type)})v)");
                         Hold(f.Type);
                     }
                     if (ReadField(type, t, f) is { } value) readable.Add($"new {P}ReadableMember({Literal(f.Name)}, {value})");
@@ -134,7 +138,7 @@ sealed class TableWriter(Compilation compilation, INamedTypeSymbol component)
                     if (!isComponent && !p.IsStatic && p.GetMethod is { DeclaredAccessibility: Accessibility.Public } && p.SetMethod is { DeclaredAccessibility: Accessibility.Public } set && !NotStored(p)
                         && Setter(type, t, p, set) is { } setter)
                     {
-                        stored.Add($"new {P}StoredMember({Literal(p.Name)}, typeof({Name(p.Type)}), static o => (({t})o).{p.Name}, {setter})");
+                        stored.Add($"new {P}StoredMember({Literal(p.Name)}, typeof({Name(p.Type)}), static o => (({t})o).{Id(p.Name)}, {setter})");
                         Hold(p.Type);
                     }
                     if (p.GetMethod is { } get && ReadProperty(type, t, p, get) is { } read) readable.Add($"new {P}ReadableMember({Literal(p.Name)}, {read})");
@@ -167,7 +171,7 @@ sealed class TableWriter(Compilation compilation, INamedTypeSymbol component)
 
     string? ReadField(INamedTypeSymbol type, string t, IFieldSymbol f)
     {
-        if (Accessible(f)) return f.IsStatic ? $"static _ => {t}.{f.Name}" : $"static o => (({t})o).{f.Name}";
+        if (Accessible(f)) return f.IsStatic ? $"static _ => {t}.{Id(f.Name)}" : $"static o => (({t})o).{Id(f.Name)}";
         if (f.IsConst || type.IsGenericType) return null;
         var name = f.IsStatic
             ? Accessor(Kind("StaticField", f.Name), $"ref {Name(f.Type)} NAME({t} o)")
@@ -177,7 +181,7 @@ sealed class TableWriter(Compilation compilation, INamedTypeSymbol component)
 
     string? ReadProperty(INamedTypeSymbol type, string t, IPropertySymbol p, IMethodSymbol get)
     {
-        if (Accessible(get)) return p.IsStatic ? $"static _ => {t}.{p.Name}" : $"static o => (({t})o).{p.Name}";
+        if (Accessible(get)) return p.IsStatic ? $"static _ => {t}.{Id(p.Name)}" : $"static o => (({t})o).{Id(p.Name)}";
         if (type.IsGenericType) return null;
         var name = Accessor(Kind(p.IsStatic ? "StaticMethod" : "Method", get.Name), $"{Name(p.Type)} NAME({t} o)");
         return p.IsStatic ? $"static _ => {name}(null)" : $"static o => {name}(({t})o)";
@@ -185,7 +189,7 @@ sealed class TableWriter(Compilation compilation, INamedTypeSymbol component)
 
     string? Setter(INamedTypeSymbol type, string t, IPropertySymbol p, IMethodSymbol set)
     {
-        if (!set.IsInitOnly) return $"static (o, v) => (({t})o).{p.Name} = ({Name(p.Type)})v";
+        if (!set.IsInitOnly) return $"static (o, v) => (({t})o).{Id(p.Name)} = ({Name(p.Type)})v";
         if (type.IsGenericType) return null;
         var name = Accessor(Kind("Method", set.Name), $"void NAME({t} o, {Name(p.Type)} v)");
         return $"static (o, v) => {name}(({t})o, ({Name(p.Type)})v)";
@@ -202,7 +206,7 @@ sealed class TableWriter(Compilation compilation, INamedTypeSymbol component)
         else if (only == SpecialType.System_Boolean) { shape = "Bool"; args = ", bool a"; pass = "a != 0"; }
         else return null;
         var call = Accessible(m)
-            ? $"(({t})o).{m.Name}({pass})"
+            ? $"(({t})o).{Id(m.Name)}({pass})"
             : $"{Accessor(Kind("Method", m.Name), $"void NAME({t} o{args})")}(({t})o{(pass.Length > 0 ? ", " + pass : "")})";
         return $"new {P}NamedCall({Literal(m.Name)}, {P}CallShape.{shape}, static (o, a) => {call})";
     }

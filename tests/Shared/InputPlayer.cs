@@ -34,4 +34,5 @@ public sealed class InputPlayer(HeadlessHost host)
     public void Wheel(float delta) => Play(new WheelStep(0, delta));
     public void Type(string text) => Play(new TypeStep(0, text));
     public void Wait(double seconds) => Play(new WaitStep(0, seconds));
+    public void Frames(int count) => Play(new FramesStep(0, count));
 }

@@ -48,6 +48,9 @@ public sealed class TestGame : IDisposable
         if (!calendar && Host.Runtime.Find("DailyRewards/Panel") is { } panel) panel.SetActive(false);
     }
 
+    /// <summary>A game of the test's own content (a code-built scene, a fixture folder), no scene started.</summary>
+    public static TestGame Of(IContent content, int seed = 0) => new(scene: null, content: content, seed: seed);
+
     public HeadlessHost Host { get; }
     public SettingsStore Store { get; }
     public GameLog Log { get; }

@@ -1,3 +1,4 @@
+using Malin.Testing;
 using System.Numerics;
 using Malin.Game;
 using Malin.Platform;
@@ -24,7 +25,7 @@ public class GroupTests
     [InlineData(5, 7)]
     public void The_first_answer_takes_the_last_place_and_the_others_share_the_rest(int count, int seed)
     {
-        var stage = new PlayStage(new HeadlessHost(new CodeContent(), seed: seed));
+        var stage = new PlayStage(TestGame.Of(new CodeContent(), seed));
         var list = Row(stage, "Fish", Enumerable.Range(0, count).Select(i => "F" + i).ToArray());
         var before = Places(list);
         list.Add<RandomAnswers>()._listAnswer = list;
@@ -42,7 +43,7 @@ public class GroupTests
     {
         List<Vector2> Run(int seed, out List<Vector2> first)
         {
-            var stage = new PlayStage(new HeadlessHost(new CodeContent(), seed: seed));
+            var stage = new PlayStage(TestGame.Of(new CodeContent(), seed));
             var list = Row(stage, "Fish", "A", "B", "C", "D", "E");
             list.Add<RandomAnswers>()._listAnswer = list;
             stage.Frame();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Malin.Game;
 using Malin.Platform;
+using Malin.Testing;
 using Xunit;
 
 namespace Malin.Tests.Answers;
@@ -12,14 +13,19 @@ namespace Malin.Tests.Answers;
 sealed class PlayStage
 {
     public readonly HeadlessHost Host;
+    /// <summary>The scenario's input steps, played on this stage.</summary>
+    public readonly InputPlayer Steps;
     public Runtime Runtime => Host.Runtime;
     public readonly GameControllers Game;
     public readonly UiControllers Ui;
     public readonly SceneObject Canvas, Panel, Complete;
 
-    public PlayStage(HeadlessHost? host = null, int labels = 6)
+    /// <param name="game">A game of code-built content, no scene started: a new one when none is given.</param>
+    public PlayStage(TestGame? game = null, int labels = 6)
     {
-        Host = host ?? new HeadlessHost(new CodeContent());
+        game ??= TestGame.Of(new CodeContent());
+        Host = game.Host;
+        Steps = game.Steps;
         var controller = Runtime.CreateDormant("Controller");
         Game = controller.Add<GameControllers>();
         Ui = controller.Add<UiControllers>();
@@ -91,36 +97,28 @@ sealed class PlayStage
         return t;
     }
 
-    public void Click(UiButton b) { PressPx(Center(b)); Release(); }
+    public void Click(UiButton b) => Steps.Tap(Center(b));
     public static Vector2 Center(UiElement e) => new(e.Transform.Position.X, e.Transform.Position.Y);
 
     public Vector2 Screen(float x, float y) => Runtime.Camera.WorldToScreen(new Vector3(x, y, 0));
 
-    public void Frame() => Host.Step();
-    public void Wait(float seconds) => Host.Steps((int)MathF.Round(seconds * 60));
+    public void Frame() => Steps.Frames(1);
+    public void Wait(float seconds) => Steps.Wait(seconds);
 
-    public void PressPx(Vector2 px) { Host.Input.Pointer = px; Host.Input.PointerDown = true; Host.Step(); }
-    public void MovePx(Vector2 px) { Host.Input.Pointer = px; Host.Step(); }
-    public void Press(float x, float y) => PressPx(Screen(x, y));
-    public void Move(float x, float y) => MovePx(Screen(x, y));
-    public void Release() { Host.Input.PointerDown = false; Host.Step(); }
-    public void Tap(float x, float y) { Press(x, y); Release(); }
+    public void PressPx(Vector2 px) => Steps.Press(px);
+    public void MovePx(Vector2 px) => Steps.Move(px);
+    public void Press(float x, float y) => Steps.Press(Screen(x, y));
+    public void Move(float x, float y) => Steps.Move(Screen(x, y));
+    public void Release() => Steps.Release();
+    public void Tap(float x, float y) => Steps.Tap(Screen(x, y));
 
-    public void Drag(Vector2 from, Vector2 to, int moves = 10)
-    {
-        Press(from.X, from.Y);
-        for (var i = 1; i <= moves; i++)
-        {
-            var p = Vector2.Lerp(from, to, i / (float)moves);
-            Move(p.X, p.Y);
-        }
-        Release();
-    }
+    /// <summary>A drag between world points, its screen points taken as it starts.</summary>
+    public void Drag(Vector2 from, Vector2 to, int moves = 10) => Steps.Drag(Screen(from.X, from.Y), Screen(to.X, to.Y), moves);
 
     /// <summary>Taps an object where it stands now.</summary>
     public void Tap(SceneObject o) => Tap(o.Transform.Position.X, o.Transform.Position.Y);
 
-    public void Wheel(float axis) { Host.Input.Wheel = axis; Host.Step(); }
+    public void Wheel(float axis) => Steps.Wheel(axis);
 
     /// <summary>Effect copies of a kind shown on the play panel so far.</summary>
     public int Effects(string name)

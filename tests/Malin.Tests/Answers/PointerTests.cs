@@ -1,3 +1,4 @@
+using Malin.Testing;
 using System.Numerics;
 using Malin.Game;
 using Malin.Platform;
@@ -138,7 +139,7 @@ public class PointerTests
     [Fact]
     public void Going_home_before_the_half_second_shows_no_completion_panel()
     {
-        var stage = new PlayStage(new HeadlessHost(new CodeContent().Scene("Menu", _ => [])));
+        var stage = new PlayStage(TestGame.Of(new CodeContent().Scene("Menu", _ => [])));
         stage.Frame();
         using (stage.Runtime.Enter()) stage.Game.EffectCheck(true, Vector2.Zero, true);
         stage.Wait(0.4f);

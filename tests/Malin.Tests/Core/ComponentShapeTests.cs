@@ -32,6 +32,7 @@ public sealed class ComponentShapeTests
         public int Shown { get; private set; } = 9;
         protected string Mood { get; } = "calm";
         public int Got = -1;
+        public int @checked = 11;
 
         public override void Ring() => Rung = "probe";
         void Quiet() => _secret = 30;
@@ -47,7 +48,7 @@ public sealed class ComponentShapeTests
     {
         var stored = StoredFields.Of(typeof(Probe));
 
-        Assert.Equal(["Enabled", "Got", "Kept", "Points", "Rung", "Speed", "Start", "Tag"], stored.Keys.Order());
+        Assert.Equal(["Enabled", "Got", "Kept", "Points", "Rung", "Speed", "Start", "Tag", "checked"], stored.Keys.Order(StringComparer.Ordinal));
         var probe = new Probe();
         stored["Start"].Set(probe, 80);
         stored["Tag"].Set(probe, "set");
@@ -64,6 +65,7 @@ public sealed class ComponentShapeTests
     [InlineData("Mood", "calm")]
     [InlineData("Kept", 4)]
     [InlineData("Made", 2)]
+    [InlineData("checked", 11)]
     public void A_scenario_reads_any_member_public_or_not_of_the_class_or_its_bases(string name, object expected)
     {
         Assert.True(StoredFields.TryRead(new Probe(), name, out var value));

@@ -1,3 +1,4 @@
+using Malin.Testing;
 using System.Numerics;
 using Malin.Game;
 using Malin.Platform;
@@ -112,8 +113,7 @@ public class MergeAndScaleTests
         var seen = new HashSet<int>();
         for (var seed = 0; seed < 10; seed++)
         {
-            var host = new HeadlessHost(new CodeContent(), seed: seed);
-            var s = new RuleStage(new PlayStage(host));
+            var s = new RuleStage(new PlayStage(TestGame.Of(new CodeContent(), seed)));
             var list = s.Spot("Places", 0, 0);
             for (var i = 0; i < places; i++) s.Spot("P" + i, i - 1, i * 0.5f - 2, list);
             var tail = s.Thing("Tail", 2, 2);

@@ -1,3 +1,4 @@
+using Malin.Testing;
 using System.Numerics;
 using Malin.Game;
 using Malin.Platform;
@@ -20,8 +21,9 @@ public class SlicerTests
         public Picture(int n, int seed = 0, float side = 3, bool play = false)
         {
             _n = n;
-            Host = new HeadlessHost(new CodeContent());
-            if (play) Play = new PlayStage(Host);
+            var game = TestGame.Of(new CodeContent());
+            Host = game.Host;
+            if (play) Play = new PlayStage(game);
             var slice = Host.Runtime.CreateDormant("Slice");
             slice.Add<Sprite>();
             slice.Add<BoxCollider>().Size = new Vector2(side / n, side / n);

@@ -1,12 +1,14 @@
 using System.Numerics;
 using Malin.Platform;
+using Malin.Testing;
 
 namespace Malin.Tests.Physics;
 
 /// <summary>A headless game with an empty scene and helpers to place colliders and bodies in it.</summary>
 sealed class PhysicsStage
 {
-    public readonly HeadlessHost Host = new(new CodeContent());
+    readonly TestGame _game = TestGame.Of(new CodeContent());
+    public HeadlessHost Host => _game.Host;
     public Runtime Runtime => Host.Runtime;
 
     public SceneObject Object(string name, float x, float y, SceneObject? parent = null, float angle = 0, float scale = 1)
@@ -50,12 +52,16 @@ sealed class PhysicsStage
         return s;
     }
 
-    /// <summary>Moves the primary pointer to a world point and sets it down or up, then plays a frame.</summary>
+    /// <summary>Presses the primary pointer at a world point, or lifts it there: one frame.</summary>
     public void Pointer(float x, float y, bool down)
     {
-        Host.Input.Pointer = Runtime.Camera.WorldToScreen(new Vector3(x, y, 0));
-        Host.Input.PointerDown = down;
-        Host.Step();
+        var at = Runtime.Camera.WorldToScreen(new Vector3(x, y, 0));
+        if (down) _game.Steps.Press(at);
+        else
+        {
+            Host.Input.Pointer = at;
+            _game.Steps.Release();
+        }
     }
 }
 

@@ -30,8 +30,15 @@ public class UiAllocationTests
         Assert.True(ui.Ui.Elements.Count >= 50);
 
         // The same hover once to warm up, so that first-time work is not counted as per-frame cost.
-        for (var i = 0; i < 120; i++) ui.Move(300 + i, 900 + i);
+        // The pointer is set on the host itself: only the frame's own cost is measured.
         var step = 0;
-        FrameCost.Measure(120, () => { ui.Move(300 + step, 900 + step); step++; }).AssertSteady();     // hovering over the list
+        void Hover()
+        {
+            ui.Host.Input.Pointer = new System.Numerics.Vector2(300 + step % 120, 900 + step % 120);
+            ui.Host.Step();
+            step++;
+        }
+        for (var i = 0; i < 120; i++) Hover();
+        FrameCost.Measure(120, Hover).AssertSteady();     // hovering over the list
     }
 }

@@ -1,12 +1,16 @@
 using System.Numerics;
 using Malin.Platform;
+using Malin.Testing;
 
 namespace Malin.Tests.Ui;
 
-/// <summary>A headless runtime with a canvas at the root and helpers to build widgets and move the pointer.</summary>
+/// <summary>A headless runtime with a canvas at the root and helpers to build widgets and play the pointer, in pixels.</summary>
 sealed class UiFixture
 {
-    public HeadlessHost Host { get; } = new(new EmptyContent());
+    readonly TestGame _game = TestGame.Of(new EmptyContent());
+    public HeadlessHost Host => _game.Host;
+    /// <summary>The scenario's input steps, played on this runtime.</summary>
+    public InputPlayer Steps => _game.Steps;
     public Runtime Runtime => Host.Runtime;
     public UiSystem Ui => Runtime.Ui;
     public SceneObject Canvas { get; }
@@ -36,58 +40,21 @@ sealed class UiFixture
         return button;
     }
 
-    public void Press(float x, float y)
-    {
-        Host.Input.Pointer = new Vector2(x, y);
-        Host.Input.PointerDown = true;
-        Host.Step();
-    }
-
-    public void Move(float x, float y)
-    {
-        Host.Input.Pointer = new Vector2(x, y);
-        Host.Step();
-    }
-
-    public void Release()
-    {
-        Host.Input.PointerDown = false;
-        Host.Step();
-    }
-
-    public void Tap(float x, float y)
-    {
-        Press(x, y);
-        Release();
-    }
-
-    /// <summary>Press, a few moves along the straight line (one frame each), release.</summary>
-    public void Drag(Vector2 from, Vector2 to, int moves = 10)
-    {
-        Press(from.X, from.Y);
-        for (var i = 1; i <= moves; i++)
-        {
-            var p = Vector2.Lerp(from, to, i / (float)moves);
-            Move(p.X, p.Y);
-        }
-        Release();
-    }
+    public void Press(float x, float y) => Steps.Press(new Vector2(x, y));
+    public void Move(float x, float y) => Steps.Move(new Vector2(x, y));
+    public void Release() => Steps.Release();
+    public void Tap(float x, float y) => Steps.Tap(new Vector2(x, y));
+    public void Drag(Vector2 from, Vector2 to, int moves = 10) => Steps.Drag(from, to, moves);
 
     /// <summary>Turns the wheel over a point for one frame, then plays the half second the view glides in.</summary>
     public void Wheel(float x, float y, float axis)
     {
         Host.Input.Pointer = new Vector2(x, y);
-        Host.Input.Wheel = axis;
-        Host.Step();
-        Host.Input.Wheel = 0;
-        Host.Steps(30);
+        Steps.Wheel(axis);
+        Steps.Wait(0.5);
     }
 
-    public void Type(string text)
-    {
-        Host.Input.Typed = text;
-        Host.Step();
-    }
+    public void Type(string text) => Steps.Type(text);
 
     /// <summary>The kinds of the last frame's UI items, in drawing order.</summary>
     public List<DrawKind> UiKinds()
