@@ -26,6 +26,9 @@ public class LevelBenchmarks
         // A press that missed would measure an idle level.
         if (_held.Miss != null) throw new InvalidOperationException($"level {Level}: {_held.Miss}");
         for (var i = 0; i < 90; i++) _held.CircleFrame();    // past the touch effect's life
+        // Half a second more, so the frame's code has reached the JIT's last tier before the pilot runs.
+        var warm = System.Diagnostics.Stopwatch.StartNew();
+        while (warm.Elapsed.TotalSeconds < 0.5) _held.CircleFrame();
     }
 
     [GlobalCleanup]

@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 
 namespace Malin.Platform;
 
@@ -10,9 +11,22 @@ namespace Malin.Platform;
 public sealed class ServiceRegistry
 {
     readonly Dictionary<Type, object> _byType = new();
+    // The same entries by a number given to each type once: a lookup in the frame's hot paths is an index.
+    object?[] _bySlot = [];
+    static int _slots;
+
+    static class Slot<T>
+    {
+        public static readonly int Index = Interlocked.Increment(ref _slots) - 1;
+    }
 
     /// <summary>The entry of this type, or null.</summary>
-    public T? Get<T>() where T : class => _byType.TryGetValue(typeof(T), out var s) ? (T)s : null;
+    public T? Get<T>() where T : class
+    {
+        var i = Slot<T>.Index;
+        // Only Set<T> writes slot i, and always a T.
+        return i < _bySlot.Length ? Unsafe.As<T>(_bySlot[i]) : null;
+    }
 
     public bool TryGet<T>([NotNullWhen(true)] out T? service) where T : class => (service = Get<T>()) != null;
 
@@ -20,5 +34,11 @@ public sealed class ServiceRegistry
     public object? Get(Type type) => _byType.GetValueOrDefault(type);
 
     /// <summary>Makes this the entry of its type, replacing any earlier one.</summary>
-    public void Set<T>(T service) where T : class => _byType[typeof(T)] = service;
+    public void Set<T>(T service) where T : class
+    {
+        _byType[typeof(T)] = service;
+        var i = Slot<T>.Index;
+        if (i >= _bySlot.Length) Array.Resize(ref _bySlot, Math.Max(i + 1, _bySlot.Length * 2));
+        _bySlot[i] = service;
+    }
 }

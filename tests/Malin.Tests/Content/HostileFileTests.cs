@@ -10,7 +10,9 @@ namespace Malin.Tests.Content;
 /// Content files that are not what they seem: a FIFO, a device, too much in all, an SVG nested
 /// past what the SVG reader can follow. The check and the loader name each at its file (and
 /// line), without waiting, running out of memory or crashing; the window refuses them too.
+/// Alone, since what the process allocates is measured.
 /// </summary>
+[Collection(Malin.Tests.Measuring.MeasuringCollection.Name)]
 public sealed class HostileFileTests : IDisposable
 {
     readonly string _dir = Directory.CreateTempSubdirectory("malin-hostile-files-").FullName;
