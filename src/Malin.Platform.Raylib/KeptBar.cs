@@ -20,13 +20,11 @@ sealed class KeptBar : IDisposable
     ulong _signature;
     DrawCounts _counts;
 
-    /// <summary>Draws the bar into the window at the layout's place; the caller has begun drawing.</summary>
+    /// <summary>Draws the bar into the window, over the whole of the layout's bar box; the caller has begun drawing.</summary>
     public void Draw(ScreenRenderer renderer, DrawList bar, Camera camera, ScreenLayout layout, Color background)
     {
-        var at = new Vector2(MathF.Floor(layout.BarOrigin.X), MathF.Floor(layout.BarOrigin.Y));
-        var inside = new ScreenLayout(layout.BarOrigin - at, layout.BarScale);
-        var width = (int)MathF.Ceiling(inside.Origin.X + Size.X * layout.BarScale);
-        var height = (int)MathF.Ceiling(inside.Origin.Y + Size.Y * layout.BarScale);
+        var (x, y, width, height) = layout.BarBox;
+        var inside = new ScreenLayout(layout.BarOrigin - new Vector2(x, y), layout.BarScale);
         if (width <= 0 || height <= 0) return;
         if (!_hasTarget || _target.Texture.Width != width || _target.Texture.Height != height)
         {
@@ -58,7 +56,7 @@ sealed class KeptBar : IDisposable
         else renderer.Counts.AddKept(in _counts, width * height);
 
         // A copy, not a blend: the texture holds what drawing in the window would have left there.
-        TargetCopy.ToWindow(_target, 0, 0, width, height, (int)at.X, (int)at.Y);
+        TargetCopy.ToWindow(_target, 0, 0, width, height, x, y);
     }
 
     public void Dispose()

@@ -34,12 +34,13 @@ sealed class KeptScreen : IDisposable
 
     /// <summary>
     /// Draws the screen's items into the window, over the screen's rectangle there cleared to the
-    /// background; the caller has begun drawing.
+    /// background, or over the copy of the items kept; either covers the whole rectangle. The
+    /// caller has begun drawing.
     /// </summary>
     public void Draw(ScreenRenderer renderer, DrawList list, Camera camera, ScreenLayout layout, Color background)
     {
         var items = list.Items;
-        var box = Box(layout);
+        var box = layout.ScreenBox;
         var from = Kept(items, camera, layout);
         if (from > 0 && (!_hasTarget || _target.Texture.Width != GetScreenWidth() || _target.Texture.Height != GetScreenHeight()))
         {
@@ -113,15 +114,8 @@ sealed class KeptScreen : IDisposable
         return Math.Max(run, _kept);
     }
 
-    static (int X, int Y, int W, int H) Box(ScreenLayout layout)
-    {
-        var o = layout.TurnedOrigin;
-        var s = layout.TurnedSize;
-        return ((int)MathF.Round(o.X), (int)MathF.Round(o.Y), (int)MathF.Ceiling(s.X), (int)MathF.Ceiling(s.Y));
-    }
-
     /// <summary>A clear cut to the screen costs far less than a quad over it.</summary>
-    static void Clear((int X, int Y, int W, int H) box, Color background)
+    static void Clear(PixelBox box, Color background)
     {
         BeginScissorMode(box.X, box.Y, box.W, box.H);
         ClearBackground(background);

@@ -88,6 +88,28 @@ readonly record struct ScreenLayout(Vector2 Origin, float Scale, int Turn = 0, V
         return (min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
 
+    /// <summary>The turned screen's rectangle in whole window pixels, as it is cleared or copied.</summary>
+    public PixelBox ScreenBox
+    {
+        get
+        {
+            var o = TurnedOrigin;
+            var s = TurnedSize;
+            return new((int)MathF.Round(o.X), (int)MathF.Round(o.Y), (int)MathF.Ceiling(s.X), (int)MathF.Ceiling(s.Y));
+        }
+    }
+
+    /// <summary>The bar's rectangle in whole window pixels: from the pixel its corner lies in to past its far edge.</summary>
+    public PixelBox BarBox
+    {
+        get
+        {
+            var at = new Vector2(MathF.Floor(BarOrigin.X), MathF.Floor(BarOrigin.Y));
+            var inside = BarOrigin - at;
+            return new((int)at.X, (int)at.Y, (int)MathF.Ceiling(inside.X + BarWidth * BarScale), (int)MathF.Ceiling(inside.Y + BarHeight * BarScale));
+        }
+    }
+
     /// <summary>The bar's layout for drawing: its own pixels, 480 × 1920, origin bottom left.</summary>
     public ScreenLayout Bar => new(BarOrigin, BarScale);
 
@@ -106,4 +128,57 @@ readonly record struct ScreenLayout(Vector2 Origin, float Scale, int Turn = 0, V
         3 => new(-v.Y, v.X),
         _ => v,
     };
+}
+
+/// <summary>A rectangle of whole pixels: top-left corner and size.</summary>
+readonly record struct PixelBox(int X, int Y, int W, int H)
+{
+    public int Right => X + W;
+    public int Bottom => Y + H;
+
+    /// <summary>At most how many boxes <see cref="Uncovered"/> gives.</summary>
+    public const int MaxUncovered = 15;
+
+    /// <summary>
+    /// The parts of a width × height area that neither box covers, as bands across it, into the
+    /// span given; returns how many. What the window clears itself, the boxes being drawn over whole.
+    /// </summary>
+    public static int Uncovered(int width, int height, PixelBox a, PixelBox b, Span<PixelBox> gaps)
+    {
+        ReadOnlySpan<PixelBox> boxes = [a, b];
+        Span<int> edges = stackalloc int[6];
+        var count = 0;
+        edges[count++] = 0;
+        edges[count++] = height;
+        foreach (var r in boxes)
+            if (r.W > 0 && r.H > 0)
+            {
+                edges[count++] = Math.Clamp(r.Y, 0, height);
+                edges[count++] = Math.Clamp(r.Bottom, 0, height);
+            }
+        edges = edges[..count];
+        edges.Sort();
+        var found = 0;
+        for (var e = 0; e + 1 < edges.Length; e++)
+        {
+            var (y0, y1) = (edges[e], edges[e + 1]);
+            if (y1 <= y0) continue;
+            // The boxes that span the band, left to right; the band is uncovered between them.
+            var (first, second) = (Span(a, y0, y1, width), Span(b, y0, y1, width));
+            if (second.From < first.From) (first, second) = (second, first);
+            var x = 0;
+            foreach (var (from, to) in (ReadOnlySpan<(int, int)>)[first, second])
+            {
+                if (to <= from) continue;
+                if (from > x) gaps[found++] = new PixelBox(x, y0, from - x, y1 - y0);
+                x = Math.Max(x, to);
+            }
+            if (x < width) gaps[found++] = new PixelBox(x, y0, width - x, y1 - y0);
+        }
+        return found;
+    }
+
+    /// <summary>The columns a box covers across a band, none if it does not span the band.</summary>
+    static (int From, int To) Span(PixelBox r, int y0, int y1, int width) =>
+        r.W > 0 && r.H > 0 && r.Y <= y0 && r.Bottom >= y1 ? (Math.Clamp(r.X, 0, width), Math.Clamp(r.Right, 0, width)) : (0, 0);
 }

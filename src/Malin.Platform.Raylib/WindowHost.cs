@@ -241,7 +241,14 @@ public sealed partial class WindowHost : IDisposable
     {
         _renderer.Counts = default;
         BeginDrawing();
-        ClearBackground(Bars);
+        // The screen and the bar are drawn over whole: clearing under them too would cost as much again.
+        Span<PixelBox> margins = stackalloc PixelBox[PixelBox.MaxUncovered];
+        foreach (var (x, y, w, h) in margins[..PixelBox.Uncovered(GetScreenWidth(), GetScreenHeight(), layout.ScreenBox, layout.BarBox, margins)])
+        {
+            BeginScissorMode(x, y, w, h);
+            ClearBackground(Bars);
+        }
+        EndScissorMode();
         // A window with multisampling draws its edges as no texture would keep them.
         if (_options.Multisampling) _keptScreen.Reset();
         _keptScreen.Draw(_renderer, drawing, _camera, layout, ScreenBackground);

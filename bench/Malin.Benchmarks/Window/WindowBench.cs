@@ -33,6 +33,8 @@ static class WindowBench
     {
         if (args is [BareLoop.Mode, .. var bare]) return BareLoop.Run(bare);
         var frames = Option(args, "--frames", 120);
+        // A still screen is one left open: its cost is over seconds, the clock's redraw among them.
+        var stillFrames = Option(args, "--still-frames", 600);
         var warm = Option(args, "--warm", 30);
         var starts = Option(args, "--starts", 5);
         var rounds = Math.Max(1, Option(args, "--rounds", 3));
@@ -61,17 +63,17 @@ static class WindowBench
                 window.DrawExtra = BenchScenes.Unseen;
                 try { rows[1] = Least(rows[1], Measure(window, content, log, $"level {level}, each drawn", steps, move, warm, frames)); }
                 finally { window.DrawExtra = null; }
-                rows[2] = Least(rows[2], Measure(window, content, log, "menu grid, still", BenchScenes.Steps(BenchScenes.MenuGrid), null, warm, frames) with { Still = true });
-                rows[3] = Least(rows[3], Measure(window, content, log, $"level {level}, still", BenchScenes.HeldLevel(level).Steps, null, warm, frames) with { Still = true });
+                rows[2] = Least(rows[2], Measure(window, content, log, "menu grid, still", BenchScenes.Steps(BenchScenes.MenuGrid), null, warm, stillFrames) with { Still = true });
+                rows[3] = Least(rows[3], Measure(window, content, log, $"level {level}, still", BenchScenes.HeldLevel(level).Steps, null, warm, stillFrames) with { Still = true });
             }
             // A still screen beside a loop that only clears and presents; a drawn one beside the same quads.
             foreach (var row in rows)
                 row!.Bare = Least(row.Bare, row.Still
-                    ? BareLoop.Measure(options.Width, options.Height, 0, 0, Rate, warm, frames)
+                    ? BareLoop.Measure(options.Width, options.Height, 0, 0, Rate, warm, stillFrames)
                     : BareLoop.Measure(options.Width, options.Height, row.Counts.Quads, row.Counts.Pixels, Rate, warm, frames));
         }
 
-        Print([.. rows.Select(r => r!)], onScreen, cold, options, frames, rounds, level, items);
+        Print([.. rows.Select(r => r!)], onScreen, cold, options, (frames, stillFrames), rounds, level, items);
         Console.WriteLine($"load average (1 min) at the start and at the end: {loadBefore} {LoadAverage()}, on {Environment.ProcessorCount} processors");
         return 0;
     }
@@ -100,10 +102,10 @@ static class WindowBench
         }
     }
 
-    static void Print(List<Row> rows, double[] onScreen, double[] cold, WindowOptions options, int frames, int rounds, int level, int items)
+    static void Print(List<Row> rows, double[] onScreen, double[] cold, WindowOptions options, (int Drawn, int Still) frames, int rounds, int level, int items)
     {
         var c = CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Create(c, $"window {options.Width} x {options.Height}, paced at {Rate} fps; per frame, the least of {rounds} rounds of {frames} frames"));
+        Console.WriteLine(string.Create(c, $"window {options.Width} x {options.Height}, paced at {Rate} fps; per frame, the least of {rounds} rounds of {frames.Drawn} drawn and {frames.Still} still frames"));
         Console.WriteLine("CPU: the process's CPU time, every thread (the game's, the GC's, the software GL's); wall for comparison");
         if (items > 0) Console.WriteLine(string.Create(c, $"busiest level: {level} ({items} items drawn when held)"));
         Console.WriteLine();

@@ -24,6 +24,31 @@ public class ScreenLayoutTests
     }
 
     [Theory]
+    [InlineData(390, 480, 0)]       // the default window's shape: screen and bar fill it
+    [InlineData(600, 480, 0)]       // wide: room left and right
+    [InlineData(390, 700, 0)]       // tall: room above and below
+    [InlineData(390, 480, 1)]       // landscape: room above and below the screen, not the bar
+    [InlineData(517, 251, 3)]
+    [InlineData(61, 37, 2)]
+    public void TheWindowClearsExactlyWhatNeitherTheScreenNorTheBarCovers(int width, int height, int turn)
+    {
+        var layout = ScreenLayout.Fit(width, height, turn);
+        Span<PixelBox> gaps = stackalloc PixelBox[PixelBox.MaxUncovered];
+        gaps = gaps[..PixelBox.Uncovered(width, height, layout.ScreenBox, layout.BarBox, gaps)];
+
+        for (var y = 0; y < height; y++)
+            for (var x = 0; x < width; x++)
+            {
+                var covered = Inside(layout.ScreenBox, x, y) || Inside(layout.BarBox, x, y);
+                var cleared = 0;
+                foreach (var g in gaps) if (Inside(g, x, y)) cleared++;
+                Assert.True(cleared == (covered ? 0 : 1), $"pixel ({x}, {y}): covered {covered}, cleared {cleared} times");
+            }
+    }
+
+    static bool Inside(PixelBox b, int x, int y) => x >= b.X && x < b.Right && y >= b.Y && y < b.Bottom;
+
+    [Theory]
     [InlineData(540, 960)]
     [InlineData(1000, 700)]
     [InlineData(333, 2000)]
