@@ -15,17 +15,7 @@ internal static class ContentTestKit
     public static string ShippedContent => Malin.Testing.Repo.Content;
 
     /// <summary>A copy of the shipped content in DIR/content, to spoil.</summary>
-    public static string ShippedCopy(string dir)
-    {
-        var copy = Path.Combine(dir, "content");
-        foreach (var path in Directory.GetFiles(ShippedContent, "*", SearchOption.AllDirectories))
-        {
-            var to = Path.Combine(copy, Path.GetRelativePath(ShippedContent, path));
-            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
-            File.Copy(path, to);
-        }
-        return copy;
-    }
+    public static string ShippedCopy(string dir) => Malin.Testing.Shipped.CopyInto(dir);
 
     // The registry the game itself loads with.
     public static ComponentRegistry GameRegistry => Malin.GameSetup.Registry();
@@ -47,9 +37,10 @@ internal static class ContentTestKit
         finally { Directory.Delete(dir, recursive: true); }
     }
 
+    /// <summary>A game of the content with its first scene loaded, no frame played yet.</summary>
     public static HeadlessHost Host(IContent content, string firstScene)
     {
-        var host = new HeadlessHost(content);
+        var host = Malin.Testing.TestGame.Of(content).Host;
         host.Runtime.StartScene(firstScene);
         return host;
     }

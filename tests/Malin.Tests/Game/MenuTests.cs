@@ -110,9 +110,7 @@ public sealed class MenuTests
         var row = top - game.Get<UiElement>("Canvas/Levels/Grid/Level4").ScreenRect.Center.Y;
         var barAtTop = bar.Value;
         game.Host.Input.Pointer = game.Get<UiElement>("Canvas/Levels").ScreenRect.Center;
-        game.Host.Input.Wheel = -0.1f;
-        game.Host.Step();
-        game.Host.Input.Wheel = 0;
+        game.Steps.Wheel(-0.1f);
         var firstFrame = first.ScreenRect.Center.Y - top;
         game.Seconds(0.5f);
 
