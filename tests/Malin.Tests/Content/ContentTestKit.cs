@@ -1,3 +1,4 @@
+using Malin.Testing;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Malin.Game;
@@ -26,7 +27,7 @@ internal static class ContentTestKit
     /// <summary>Checks a content folder made of these files (paths relative to it) and lists its faults as FILE:LINE: reason.</summary>
     public static List<string> Check(IEnumerable<(string File, string Text)> files)
     {
-        var dir = Directory.CreateTempSubdirectory("malin-rules").FullName;
+        var dir = Scratch.Folder("malin-rules");
         foreach (var (file, text) in files)
         {
             var path = Path.Combine(dir, file);
