@@ -71,6 +71,41 @@ public class RunningLightTests
     }
 
     [Fact]
+    public void A_stop_on_the_wrong_bulb_flickers_the_light_there_and_it_ends_lit()
+    {
+        var l = Level();
+        l.Stage.Play.Tap(l.Button);
+        l.Stage.Play.Wait(0.2f);
+        l.Stage.Play.Tap(l.Button);
+
+        var dark = 0;
+        for (var f = 0; f < 40; f++)
+        {
+            l.Stage.Play.Frame();
+            if (!l.Light.ActiveSelf) dark++;
+            Assert.True(On(l, 0));
+        }
+        Assert.InRange(dark, 10, 30);
+        Assert.True(l.Light.ActiveSelf);
+        Assert.False(l.Stage.Game._checkComplete || l.Stage.Game._checkFalse);
+    }
+
+    [Fact]
+    public void A_press_while_the_light_flickers_sets_it_running_lit()
+    {
+        var l = Level();
+        l.Stage.Play.Tap(l.Button);
+        l.Stage.Play.Wait(0.2f);
+        l.Stage.Play.Tap(l.Button);
+        while (l.Light.ActiveSelf) l.Stage.Play.Frame();
+
+        l.Stage.Play.Tap(l.Button);
+
+        for (var f = 0; f < 40; f++, l.Stage.Play.Frame()) Assert.True(l.Light.ActiveSelf);
+        Assert.True(On(l, 1));
+    }
+
+    [Fact]
     public void Presses_elsewhere_neither_start_nor_stop_the_light()
     {
         var l = Level();
