@@ -22,6 +22,15 @@ public class RunningLightTests
         return new Lights(s, button, light, list, r);
     }
 
+    static Lights StoppedOnTheFirstBulb()
+    {
+        var l = Level();
+        l.Stage.Play.Tap(l.Button);
+        l.Stage.Play.Wait(0.2f);
+        l.Stage.Play.Tap(l.Button);
+        return l;
+    }
+
     static bool On(Lights l, int bulb) => PlayStage.XY(l.Light) == PlayStage.XY(l.Bulbs[bulb]);
 
     [Theory]
@@ -73,10 +82,7 @@ public class RunningLightTests
     [Fact]
     public void A_stop_on_the_wrong_bulb_flickers_the_light_there_and_it_ends_lit()
     {
-        var l = Level();
-        l.Stage.Play.Tap(l.Button);
-        l.Stage.Play.Wait(0.2f);
-        l.Stage.Play.Tap(l.Button);
+        var l = StoppedOnTheFirstBulb();
 
         var dark = 0;
         for (var f = 0; f < 40; f++)
@@ -93,10 +99,7 @@ public class RunningLightTests
     [Fact]
     public void A_press_while_the_light_flickers_sets_it_running_lit()
     {
-        var l = Level();
-        l.Stage.Play.Tap(l.Button);
-        l.Stage.Play.Wait(0.2f);
-        l.Stage.Play.Tap(l.Button);
+        var l = StoppedOnTheFirstBulb();
         while (l.Light.ActiveSelf) l.Stage.Play.Frame();
 
         l.Stage.Play.Tap(l.Button);
