@@ -57,6 +57,15 @@ public sealed class DrawList
 
     internal void Add(in DrawItem item) => Next() = item;
 
+    internal void Add(ReadOnlySpan<DrawItem> items)
+    {
+        if (items.IsEmpty) return;
+        if (Count + items.Length > _items.Length) Array.Resize(ref _items, Math.Max(_items.Length * 2, Count + items.Length));
+        if (Count < _kept) _kept = Count;
+        items.CopyTo(_items.AsSpan(Count));
+        Count += items.Length;
+    }
+
     ref DrawItem Next()
     {
         if (Count == _items.Length) Array.Resize(ref _items, _items.Length * 2);

@@ -9,7 +9,19 @@ namespace Malin.Platform;
 /// </summary>
 public abstract class Behaviour : Component
 {
-    public bool Enabled { get; set; } = true;
+    public bool Enabled
+    {
+        get;
+        set
+        {
+            if (field == value) return;
+            field = value;
+            if (Owner != null) EnabledChanged();
+        }
+    } = true;
+
+    /// <summary>Called when <see cref="Enabled"/> changes on an attached behaviour.</summary>
+    private protected virtual void EnabledChanged() { }
 
     /// <summary>Lower ticks earlier within a frame; equal orders tick in creation order.</summary>
     public virtual int TickOrder => 0;

@@ -21,12 +21,20 @@ public sealed class UiAnimation : Behaviour
     /// <summary>After the rest of the frame's ticks, so it shows what they asked for.</summary>
     public override int TickOrder => 1_000_000;
 
-    [NotStored] public float Scale { get; private set; } = 1;
-    [NotStored] public float Alpha { get; private set; } = 1;
-    [NotStored] public float Rotation { get; private set; }
-    [NotStored] public Vector2 Offset { get; private set; }
+    [NotStored] public float Scale { get; private set { if (field != value) { field = value; Restyled(); } } } = 1;
+    [NotStored] public float Alpha { get; private set { if (field != value) { field = value; Restyled(); } } } = 1;
+    [NotStored] public float Rotation { get; private set { if (field != value) { field = value; Restyled(); } } }
+    [NotStored] public Vector2 Offset { get; private set { if (field != value) { field = value; Restyled(); } } }
 
     public bool IsPlaying { get; private set; }
+
+    // The canvas draws again when the look or the switch changes.
+    void Restyled()
+    {
+        if (Owner != null) Runtime.Ui.Looks++;
+    }
+
+    private protected override void EnabledChanged() => Restyled();
     /// <summary>The state played last, playing or finished.</summary>
     public string? CurrentState => _playing?.Name;
 

@@ -6,13 +6,13 @@ namespace Malin.Platform;
 /// </summary>
 public sealed class UiButton : UiElement, IUiPressHandler
 {
-    public bool Interactable { get; set; } = true;
+    public bool Interactable { get; set { field = value; Restyled(); } } = true;
     public List<ClickBinding> OnClick { get; set; } = new();
 
     /// <summary>Multiplies the image's colour while the button is held.</summary>
-    public Rgba PressedTint { get; set; } = new(0.75f, 0.75f, 0.75f);
+    public Rgba PressedTint { get; set { field = value; Restyled(); } } = new(0.75f, 0.75f, 0.75f);
     /// <summary>Multiplies the image's colour while the button cannot be used.</summary>
-    public Rgba DisabledTint { get; set; } = new(0.7f, 0.7f, 0.7f, 0.6f);
+    public Rgba DisabledTint { get; set { field = value; Restyled(); } } = new(0.7f, 0.7f, 0.7f, 0.6f);
 
     /// <summary>Handlers added by code at run time; not copied with templates.</summary>
     [NotStored] public List<Action> Listeners { get; } = new();

@@ -25,6 +25,12 @@ public class UiElement : Component
     {
         if (Owner != null) Runtime.Ui.Changes++;
     }
+
+    /// <summary>Something this element draws changed: the canvas draws again.</summary>
+    private protected void Restyled()
+    {
+        if (Owner != null) Runtime.Ui.Looks++;
+    }
     /// <summary>
     /// Keys that act on this element as a tap at its centre would, while nothing covers it: a
     /// button is clicked; any other element just takes the key, so that nothing behind it does.

@@ -10,14 +10,14 @@ namespace Malin.Platform;
 public sealed class UiImage : UiElement
 {
     /// <summary>The fill colour; with a picture, the tint it is multiplied by.</summary>
-    public Rgba Color { get; set; } = Rgba.White;
-    public float CornerRadius { get; set; }
-    public Rgba OutlineColor { get; set; } = Rgba.Black;
-    public float OutlineWidth { get; set; }
+    public Rgba Color { get; set { field = value; Restyled(); } } = Rgba.White;
+    public float CornerRadius { get; set { field = value; Restyled(); } }
+    public Rgba OutlineColor { get; set { field = value; Restyled(); } } = Rgba.Black;
+    public float OutlineWidth { get; set { field = value; Restyled(); } }
     /// <summary>A picture drawn in the rectangle instead of the fill.</summary>
-    public SpriteAsset? Sprite { get; set; }
+    public SpriteAsset? Sprite { get; set { field = value; Restyled(); } }
     /// <summary>Fits the picture inside the rectangle keeping its proportions.</summary>
-    public bool KeepProportions { get; set; }
+    public bool KeepProportions { get; set { field = value; Restyled(); } }
 
     internal override void Emit(DrawList list, in UiVisual visual)
     {

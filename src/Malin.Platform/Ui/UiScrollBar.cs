@@ -24,10 +24,10 @@ public sealed class UiScrollBar : UiElement, IUiDragHandler
         }
     }
 
-    public ScrollDirection Direction { get; set; } = ScrollDirection.BottomToTop;
-    public Rgba HandleColor { get; set; } = new(0.25f, 0.25f, 0.3f);
+    public ScrollDirection Direction { get; set { field = value; Restyled(); } } = ScrollDirection.BottomToTop;
+    public Rgba HandleColor { get; set { field = value; Restyled(); } } = new(0.25f, 0.25f, 0.3f);
     /// <summary>Handle length as a part of the bar when no view says how much it shows.</summary>
-    public float HandleSize { get; set; } = 0.2f;
+    public float HandleSize { get; set { field = value; Restyled(); } } = 0.2f;
 
     /// <summary>The scroll view this bar is linked to; set through the view.</summary>
     [NotStored] public UiScrollView? View { get; internal set; }
@@ -35,7 +35,10 @@ public sealed class UiScrollBar : UiElement, IUiDragHandler
     /// <summary>Takes the view's position without moving the view back.</summary>
     internal void Follow(float vertical)
     {
-        _value = float.IsFinite(vertical) ? Math.Clamp(vertical, 0f, 1f) : _value;
+        var value = float.IsFinite(vertical) ? Math.Clamp(vertical, 0f, 1f) : _value;
+        if (value == _value) return;
+        _value = value;
+        Restyled();
     }
 
     internal void FollowView(float vertical) => Follow(Direction == ScrollDirection.BottomToTop ? vertical : 1 - vertical);

@@ -13,8 +13,42 @@ public sealed partial class UiSystem
     {
         if (_elements.Count == 0) return;
         UpdateLayout();
+        var pressing = _pressTarget != null;
+        if (DrawnStands(pressing))
+        {
+            list.Add(_drawn.AsSpan(0, _drawnCount));
+            return;
+        }
+        var start = list.Count;
         var roots = _runtime.Roots;
         for (var i = 0; i < roots.Count; i++) DrawObject(roots[i], UiVisual.None, false, default, list);
+        KeepDrawn(list, start, pressing);
+    }
+
+    // The canvas's last items, taken again while nothing they come from has changed.
+    DrawItem[] _drawn = [];
+    int _drawnCount = -1;
+    long _drawnScene, _drawnActivity, _drawnOrder, _drawnChanges, _drawnLooks;
+    bool _drawnPressing;
+
+    // A held button is tinted and a focused field's caret blinks: those frames are drawn afresh.
+    bool DrawnStands(bool pressing) =>
+        _drawnCount >= 0 && !pressing && !_drawnPressing && _inputs == 0
+        && _drawnScene == _runtime.SceneChanges && _drawnActivity == _runtime.ActivityChanges
+        && _drawnOrder == _runtime.OrderChanges && _drawnChanges == Changes && _drawnLooks == Looks;
+
+    void KeepDrawn(DrawList list, int start, bool pressing)
+    {
+        var items = list.Items[start..];
+        if (_drawn.Length < items.Length) _drawn = new DrawItem[Math.Max(items.Length, _drawn.Length * 2)];
+        items.CopyTo(_drawn);
+        _drawnCount = items.Length;
+        _drawnScene = _runtime.SceneChanges;
+        _drawnActivity = _runtime.ActivityChanges;
+        _drawnOrder = _runtime.OrderChanges;
+        _drawnChanges = Changes;
+        _drawnLooks = Looks;
+        _drawnPressing = pressing;
     }
 
     void DrawObject(SceneObject o, in UiVisual outer, bool clipped, Rect2 clip, DrawList list)

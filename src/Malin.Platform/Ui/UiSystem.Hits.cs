@@ -13,6 +13,9 @@ public sealed partial class UiSystem
     /// <summary>Goes up when an element joins or leaves, or its size, pivot, pointer-target switch or enabled switch changes.</summary>
     internal long Changes;
 
+    /// <summary>Goes up when what an element draws changes otherwise: a text, a colour, a picture, an animation's look.</summary>
+    internal long Looks;
+
     /// <summary>The topmost target containing a screen point; the layout is the caller's to bring up to date.</summary>
     UiElement? TopmostAt(Vector2 point)
     {

@@ -21,6 +21,7 @@ public sealed partial class UiSystem
     readonly List<UiGridLayout> _grids = new();
     readonly List<UiScrollView> _scrollViews = new();
     SceneObject? _selected;
+    int _inputs;
 
     // What lies under the pointer this frame, found once per frame.
     long _hoverFrame = -1;
@@ -92,6 +93,7 @@ public sealed partial class UiSystem
         _elements.Add(e);
         if (e is UiGridLayout g) _grids.Add(g);
         if (e is UiScrollView v) _scrollViews.Add(v);
+        if (e is UiTextInput) _inputs++;
         _hoverFrame = -1;
         Changes++;
     }
@@ -101,6 +103,7 @@ public sealed partial class UiSystem
         _elements.Remove(e);
         if (e is UiGridLayout g) _grids.Remove(g);
         if (e is UiScrollView v) _scrollViews.Remove(v);
+        if (e is UiTextInput) _inputs--;
         if (_hover == e) _hoverFrame = -1;
         Changes++;
     }

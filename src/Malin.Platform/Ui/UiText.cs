@@ -3,11 +3,11 @@ namespace Malin.Platform;
 /// <summary>A text on the canvas; the device wraps it within the rectangle and centres it vertically.</summary>
 public sealed class UiText : UiElement
 {
-    public string Text { get; set; } = "";
-    public float FontSize { get; set; } = 48;
-    public Rgba Color { get; set; } = Rgba.Black;
-    public TextAlign Align { get; set; } = TextAlign.Center;
-    public bool Bold { get; set; }
+    public string Text { get; set { if (field != value) { field = value; Restyled(); } } } = "";
+    public float FontSize { get; set { field = value; Restyled(); } } = 48;
+    public Rgba Color { get; set { field = value; Restyled(); } } = Rgba.Black;
+    public TextAlign Align { get; set { field = value; Restyled(); } } = TextAlign.Center;
+    public bool Bold { get; set { field = value; Restyled(); } }
 
     internal override void Emit(DrawList list, in UiVisual visual)
     {
