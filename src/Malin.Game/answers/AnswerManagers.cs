@@ -18,6 +18,8 @@ public sealed class AnswerManagers : Behaviour, IContentCheck
     public bool _isSavePos;
     public float _minScale = 1.0f;
     public float _maxScale = 3.0f;
+    /// <summary>How much more a wheel notch grows it than it grows other things: a speck needs fewer.</summary>
+    public float _wheelGain = 1.0f;
     public Vector2 _tempPos;
     public bool _isDragToTarget;
     public Vector2 _posTarget;
@@ -79,7 +81,7 @@ public sealed class AnswerManagers : Behaviour, IContentCheck
             gc.DragObject(Owner);
             if (_limitDrag) LimitDrag(MinX, MaxX, MinY, MaxY);
         }
-        if (_canScale) gc.ScaleControl(Owner, _minScale, _maxScale);
+        if (_canScale) gc.ScaleControl(Owner, _minScale, _maxScale, _wheelGain);
     }
 
     public void MouseUp()

@@ -78,11 +78,11 @@ public sealed partial class GameControllers
         _object!.Transform.Position = new Vector3(w.X + _mOffset.X, w.Y + _mOffset.Y, 0);
     }
 
-    public void ScaleControl(SceneObject? _object, float minSize, float maxSize)
+    public void ScaleControl(SceneObject? _object, float minSize, float maxSize, float wheelGain = 1f)
     {
         if (Input.TouchCount != 2)
         {
-            Scale(_object, Input.ScrollAxis, minSize, maxSize);
+            Scale(_object, Input.ScrollAxis * wheelGain, minSize, maxSize);
             return;
         }
         var t0 = Input.GetTouch(0);

@@ -22,8 +22,9 @@ public sealed class LevelScript_53 : Behaviour, IContentCheck
     [NotStored] public Sprite? spriteRenderer_One, spriteRenderer_Two;
     [NotStored] public bool _checkDone;
 
-    public static readonly Rgba Yellow = new(1f, 0.92156863f, 0.015686275f, 1f);
-    public static readonly Rgba Blue = new(0f, 0f, 1f, 1f);
+    // Tints over the balloon's cream body that give the art's own yellow (#FFD166) and blue (#118AB2).
+    public static readonly Rgba Yellow = new(1f, 0.843f, 0.442f, 1f);
+    public static readonly Rgba Blue = new(0.067f, 0.556f, 0.771f, 1f);
     /// <summary>Taps left on the second picture when it turns yellow, and for how long.</summary>
     public const int Warn = 2;
     public const float WarnSeconds = 1f;

@@ -5,8 +5,8 @@ namespace Malin.Game;
 
 /// <summary>
 /// A light runs along a row of bulbs, half a second on each but a tenth on the third; the button
-/// starts and stops it, and a stop while it shows on the third bulb wins. Any other stop just
-/// halts it where it is.
+/// starts and stops it, and a stop while it shows on the third bulb wins. Any other stop halts it
+/// where it is, with a soft "uh-uh" and the light flickering on its bulb, so the miss is noticed.
 /// </summary>
 public sealed class LevelScript_75 : Behaviour, IContentCheck
 {
@@ -16,6 +16,13 @@ public sealed class LevelScript_75 : Behaviour, IContentCheck
     [NotStored] public bool _start;
     [NotStored] public int _count;
     [NotStored] public float _time;
+    /// <summary>The "uh-uh" of a stop on the wrong bulb.</summary>
+    public AudioClip? missSound;
+    [NotStored] public float _flicker;
+
+    public const float FlickerTime = 0.5f;
+    /// <summary>How long the light stays off, then on, while it flickers after a miss.</summary>
+    public const float FlickerBeat = 0.08f;
 
     public const float Stay = 0.5f;
     public const float StayShort = 0.1f;
@@ -41,10 +48,33 @@ public sealed class LevelScript_75 : Behaviour, IContentCheck
             if (!_bulbDone!.ActiveSelf) _bulbDone.SetActive(true);
             FlickerBulb();
         }
+        else FlickerMiss();
         if (!Input.PointerPressed || !gc._curentObject.Live() || !_buttonStart.Alive() || gc._curentObject!.Name != _buttonStart!.Name) return;
         var stopped = _start;
         _start = !_start;
         if (stopped && _count == Short + 1) Done();
+        else if (stopped) Miss();
+        else EndFlicker();
+    }
+
+    void Miss()
+    {
+        _flicker = FlickerTime;
+        if (missSound != null) SoundManager.Instance?.PlayAud(missSound);
+    }
+
+    void FlickerMiss()
+    {
+        if (_flicker <= 0) return;
+        _flicker = MathF.Max(0, _flicker - Time.DeltaTime);
+        var beat = (int)((FlickerTime - _flicker) / FlickerBeat);
+        _bulbDone!.SetActive(_flicker == 0 || beat % 2 == 1);
+    }
+
+    void EndFlicker()
+    {
+        _flicker = 0;
+        _bulbDone!.SetActive(true);
     }
 
     public void FlickerBulb()

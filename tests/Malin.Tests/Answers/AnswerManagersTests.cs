@@ -121,6 +121,21 @@ public class AnswerManagersTests
         Assert.Equal(Vector2.Zero, PlayStage.XY(tree.Owner));
     }
 
+    [Theory]
+    [InlineData(1f, 0.5f)]
+    [InlineData(2.5f, 0.95f)]
+    public void A_wheel_notch_grows_it_by_its_gain(float gain, float after)
+    {
+        var stage = new PlayStage();
+        var speck = stage.Answer("Speck", 0, 0, a => (a._canScale, a._minScale, a._maxScale, a._wheelGain) = (true, 0.2f, 1f, gain));
+        speck.Transform.LocalScale = new Vector3(0.2f, 0.2f, 1);
+
+        stage.Press(0, 0);
+        for (var i = 0; i < 3; i++) stage.Wheel(-0.1f);
+
+        Assert.Equal(after, speck.Transform.LocalScale.X, 3);
+    }
+
     [Fact]
     public void A_removed_current_object_counts_as_none()
     {

@@ -1,3 +1,4 @@
+using Malin.Testing;
 using System.Numerics;
 using Malin.Game;
 using Malin.Platform;
@@ -32,7 +33,7 @@ public class EffectTests
     [InlineData("wrong", 0.9f)]
     public void The_shipped_effects_show_animate_and_remove_themselves(string which, float lifetime)
     {
-        var library = ContentLibrary.Load(ContentTestKit.ShippedContent, ContentTestKit.GameRegistry, new GameLog());
+        var library = Shipped.Content;
         var stage = new PlayStage();
         stage.Game._effectTouch = library.Template("EffectTouch", stage.Runtime);
         stage.Game._effectRight = library.Template("EffectRight", stage.Runtime);

@@ -1,3 +1,4 @@
+using Malin.Testing;
 using System.Globalization;
 using Malin.Cli;
 using Malin.Tests.Replay;
@@ -90,7 +91,7 @@ public sealed class CommandLineTests
     [Fact]
     public void Replay_takes_its_options_from_the_command_line()
     {
-        var dir = Directory.CreateTempSubdirectory("malin-cli-").FullName;
+        var dir = Scratch.Folder("malin-cli-");
         try
         {
             var file = Path.Combine(dir, "a.scn");
@@ -115,7 +116,7 @@ public sealed class CommandLineTests
     [Fact]
     public void Check_of_sound_content_ends_with_what_it_checked()
     {
-        var dir = Directory.CreateTempSubdirectory("malin-check-").FullName;
+        var dir = Scratch.Folder("malin-check-");
         try
         {
             Directory.CreateDirectory(Path.Combine(dir, "scenes"));
@@ -132,7 +133,7 @@ public sealed class CommandLineTests
     [Fact]
     public void Check_lists_a_dangling_reference_with_its_file_and_line()
     {
-        var dir = Directory.CreateTempSubdirectory("malin-check-").FullName;
+        var dir = Scratch.Folder("malin-check-");
         try
         {
             Directory.CreateDirectory(Path.Combine(dir, "scenes"));

@@ -1,3 +1,5 @@
+using Malin.Testing;
+
 namespace Malin.Tests.Cli;
 
 public class ContentFolderTests
@@ -5,7 +7,7 @@ public class ContentFolderTests
     [Fact]
     public void A_game_built_in_a_source_tree_reads_the_tree_content_and_a_packaged_one_its_own()
     {
-        var root = Directory.CreateTempSubdirectory("malin-tree-").FullName;
+        var root = Scratch.Folder("malin-tree-");
         try
         {
             var tree = Path.Combine(root, "tree");

@@ -1,3 +1,4 @@
+using Malin.Testing;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Malin.Game;
@@ -15,17 +16,7 @@ internal static class ContentTestKit
     public static string ShippedContent => Malin.Testing.Repo.Content;
 
     /// <summary>A copy of the shipped content in DIR/content, to spoil.</summary>
-    public static string ShippedCopy(string dir)
-    {
-        var copy = Path.Combine(dir, "content");
-        foreach (var path in Directory.GetFiles(ShippedContent, "*", SearchOption.AllDirectories))
-        {
-            var to = Path.Combine(copy, Path.GetRelativePath(ShippedContent, path));
-            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
-            File.Copy(path, to);
-        }
-        return copy;
-    }
+    public static string ShippedCopy(string dir) => Malin.Testing.Shipped.CopyInto(dir);
 
     // The registry the game itself loads with.
     public static ComponentRegistry GameRegistry => Malin.GameSetup.Registry();
@@ -36,7 +27,7 @@ internal static class ContentTestKit
     /// <summary>Checks a content folder made of these files (paths relative to it) and lists its faults as FILE:LINE: reason.</summary>
     public static List<string> Check(IEnumerable<(string File, string Text)> files)
     {
-        var dir = Directory.CreateTempSubdirectory("malin-rules").FullName;
+        var dir = Scratch.Folder("malin-rules");
         foreach (var (file, text) in files)
         {
             var path = Path.Combine(dir, file);
@@ -47,9 +38,10 @@ internal static class ContentTestKit
         finally { Directory.Delete(dir, recursive: true); }
     }
 
+    /// <summary>A game of the content with its first scene loaded, no frame played yet.</summary>
     public static HeadlessHost Host(IContent content, string firstScene)
     {
-        var host = new HeadlessHost(content);
+        var host = Malin.Testing.TestGame.Of(content).Host;
         host.Runtime.StartScene(firstScene);
         return host;
     }

@@ -1,3 +1,4 @@
+using Malin.Testing;
 using System.Numerics;
 using Malin.Game;
 using Malin.Platform;
@@ -8,13 +9,9 @@ namespace Malin.Tests.Content;
 /// <summary>The demo behaviours, driven through input where the platform dispatches it.</summary>
 public sealed class DemoTests
 {
-    static HeadlessHost Menu()
-    {
-        var library = ContentLibrary.Load(ContentTestKit.ShippedContent, ContentTestKit.GameRegistry, new GameLog());
-        var host = ContentTestKit.Host(library, "Demo");
-        host.Step();
-        return host;
-    }
+    static HeadlessHost Menu() => new TestGame("Demo").Host;
+
+    static InputPlayer Steps(HeadlessHost host) => new(host);
 
     static Vector2 CentreOf(HeadlessHost host, string path) => host.Runtime.Find(path)!.Get<UiElement>()!.ScreenRect.Center;
 
@@ -33,11 +30,7 @@ public sealed class DemoTests
         Assert.Equal("Clicks: 1", label.Text);
 
         // The same through the pointer, once the UI dispatches clicks.
-        host.Input.Pointer = CentreOf(host, "Canvas/ClickButton");
-        host.Input.PointerDown = true;
-        host.Step();
-        host.Input.PointerDown = false;
-        host.Step();
+        Steps(host).Tap(CentreOf(host, "Canvas/ClickButton"));
         // A pressed button becomes the selection; where nothing was selected, the UI takes no pointer yet.
         Assert.Equal("Clicks: 2", label.Text);
     }
@@ -47,9 +40,7 @@ public sealed class DemoTests
     {
         var host = Menu();
         var ball = host.Runtime.Find("Ball")!;
-        host.Input.Pointer = host.Runtime.Camera.WorldToScreen(ball.Transform.Position);
-        host.Input.PointerDown = true;
-        host.Step();
+        Steps(host).Press(host.Runtime.Camera.WorldToScreen(ball.Transform.Position));
         return (host, ball, ball.Get<DragBody>()!);
     }
 
@@ -60,13 +51,12 @@ public sealed class DemoTests
         Assert.True(drag.Dragging);
 
         var start = ball.Transform.Position;
-        host.Input.Pointer += new Vector2(192, 384);      // one unit right, two up
-        host.Steps(2);
+        Steps(host).Move(host.Input.Pointer + new Vector2(192, 384));      // one unit right, two up
+        host.Step();
         Assert.Equal(start.X + 1, ball.Transform.Position.X, 0.05f);
         Assert.Equal(start.Y + 2, ball.Transform.Position.Y, 0.05f);
 
-        host.Input.PointerDown = false;
-        host.Step();
+        Steps(host).Release();
         Assert.False(drag.Dragging);
         host.Steps(180);
         // It fell back onto the ground: its bottom rests on the ground's top at y -3.4.
@@ -78,15 +68,13 @@ public sealed class DemoTests
     {
         var (host, ball, drag) = PressedBall();
         var camera = host.Runtime.Camera;
-        host.Input.Pointer = camera.WorldToScreen(new Vector3(-9, 3, 0));
-        host.Step();
+        Steps(host).Move(camera.WorldToScreen(new Vector3(-9, 3, 0)));
         // Held inside its area, where the pointer is.
         Assert.Equal(-2.5f, ball.Transform.Position.X, 0.001f);
         Assert.Equal(3f, ball.Transform.Position.Y, 0.001f);
         Assert.Equal(Vector2.Zero, ball.Get<RigidBody>()!.Velocity);
 
-        host.Input.PointerDown = false;
-        host.Step();
+        Steps(host).Release();
         Assert.False(drag.Dragging);
     }
 }

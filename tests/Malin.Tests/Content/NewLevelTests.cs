@@ -1,3 +1,4 @@
+using Malin.Testing;
 using System.Text.Json.Nodes;
 using Malin;
 using Malin.Cli;
@@ -21,7 +22,7 @@ public sealed class NewLevelTests
     public void A_level_past_the_last_added_to_a_copy_of_the_content_is_checked_and_played_in_the_run_through_every_level_before_the_finale()
     {
         var next = Malin.Testing.Shipped.Content.LevelCount + 1;
-        var dir = Directory.CreateTempSubdirectory("malin-new-level-").FullName;
+        var dir = Scratch.Folder("malin-new-level-");
         try
         {
             var content = ContentTestKit.ShippedCopy(dir);

@@ -1,3 +1,4 @@
+using Malin.Testing;
 using Malin.Platform;
 using Xunit;
 
@@ -132,7 +133,7 @@ public sealed class LoadRefusalTests
     [InlineData(1, 1)]
     public void A_file_past_the_size_cap_is_a_fault_of_the_whole_file(long over, int faults)
     {
-        var dir = Directory.CreateTempSubdirectory("malin-cap-").FullName;
+        var dir = Scratch.Folder("malin-cap-");
         try
         {
             Directory.CreateDirectory(Path.Combine(dir, "resources"));

@@ -1,3 +1,4 @@
+using Malin.Testing;
 using Malin.Platform;
 
 namespace Malin.Tests.Content;
@@ -18,7 +19,7 @@ public sealed class SetterRefusalTests
     [Fact]
     public void A_value_a_setter_throws_at_is_a_fault_at_its_line()
     {
-        var dir = Directory.CreateTempSubdirectory("malin-setter").FullName;
+        var dir = Scratch.Folder("malin-setter");
         try
         {
             Directory.CreateDirectory(Path.Combine(dir, "scenes"));

@@ -1,3 +1,4 @@
+using Malin.Testing;
 using System.Numerics;
 using Malin.Game;
 using Malin.Platform;
@@ -79,7 +80,7 @@ public sealed class SceneUtilityTests
     [Fact]
     public void The_check_refuses_a_background_without_candidates_or_without_its_sprite()
     {
-        var dir = Directory.CreateTempSubdirectory("malin-bg-").FullName;
+        var dir = Scratch.Folder("malin-bg-");
         try
         {
             Directory.CreateDirectory(Path.Combine(dir, "scenes"));

@@ -26,7 +26,7 @@ public sealed class GameWindowTests
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             Assert.Skip("no display (DISPLAY is unset): the window tests run under xvfb-run");
-        var dir = Directory.CreateTempSubdirectory("malin-window").FullName;
+        var dir = Scratch.Folder("malin-window");
         var file = Path.Combine(dir, "run.scenario");
         var png = Path.Combine(dir, "shot.png");
         File.WriteAllText(file, scenario);

@@ -110,9 +110,7 @@ public sealed class MenuTests
         var row = top - game.Get<UiElement>("Canvas/Levels/Grid/Level4").ScreenRect.Center.Y;
         var barAtTop = bar.Value;
         game.Host.Input.Pointer = game.Get<UiElement>("Canvas/Levels").ScreenRect.Center;
-        game.Host.Input.Wheel = -0.1f;
-        game.Host.Step();
-        game.Host.Input.Wheel = 0;
+        game.Steps.Wheel(-0.1f);
         var firstFrame = first.ScreenRect.Center.Y - top;
         game.Seconds(0.5f);
 
@@ -193,7 +191,7 @@ public sealed class MenuTests
     [Fact]
     public void The_chosen_language_survives_a_restart_of_the_game()
     {
-        var data = Directory.CreateTempSubdirectory("malin-restart").FullName;
+        var data = Scratch.Folder("malin-restart");
         var content = Content.ContentTestKit.ShippedContent;
         var first = Scenario("frames 2\nclick @DailyRewards/Panel/Card/CloseWindow\nclick @Canvas/Settings\nclick @Canvas/PanelSettings/Card/Turkish\nexpect store KeyLanguage 1");
         var second = Scenario("frames 2\nclick @DailyRewards/Panel/Card/CloseWindow\nexpect store KeyLanguage 1\nexpect text @Menu#MenuControl.txtSound \"Ses\"\n" +
@@ -208,7 +206,7 @@ public sealed class MenuTests
 
     static string Scenario(string text)
     {
-        var path = Path.Combine(Directory.CreateTempSubdirectory("malin-scn").FullName, "run.scenario");
+        var path = Path.Combine(Scratch.Folder("malin-scn"), "run.scenario");
         File.WriteAllText(path, text);
         return path;
     }

@@ -20,6 +20,7 @@ public sealed class SideBySideTests
     {
         readonly Func<Side, IEnumerable<IEnumerable<bool>>> _script;
         IEnumerator<bool>? _frames;
+        InputSteps _steps = null!;
 
         public Side(int number, int language, Func<Side, IEnumerable<IEnumerable<bool>>> script)
         {
@@ -41,6 +42,7 @@ public sealed class SideBySideTests
                 s.SetInt(KeySave.levelPlay, Number - 1);
                 s.SetInt(KeySave.KeyLanguage, Language);
             }, before: rt => probe.Attach(rt, this));
+            _steps = new InputSteps(new TargetResolver(Game.Runtime));
             _frames = Flatten(_script(this)).GetEnumerator();
         }
 
@@ -55,23 +57,14 @@ public sealed class SideBySideTests
         public void Frame()
         {
             _frames!.MoveNext();
+            _steps.Input.CopyTo(Game.Host.Input);
             Game.Host.Step();
+            _steps.EndFrame();
         }
 
-        public IEnumerable<bool> Tap(string path)
-        {
-            var o = Game.Find(path);
-            Game.Host.Input.Pointer = o.Get<UiElement>() is { } ui ? ui.ScreenRect.Center : Game.Runtime.Camera.WorldToScreen(o.Transform.Position);
-            Game.Host.Input.PointerDown = true;
-            yield return true;
-            Game.Host.Input.PointerDown = false;
-            yield return true;
-        }
-
-        public IEnumerable<bool> Wait(float seconds)
-        {
-            for (var i = 0; i < seconds * 60; i++) yield return true;
-        }
+        // The scenario's own steps, a frame at a time.
+        public IEnumerable<bool> Tap(string path) => _steps.Run(new TapStep(0, new ObjectTarget(path)));
+        public IEnumerable<bool> Wait(float seconds) => _steps.Run(new WaitStep(0, seconds));
 
         public void Level(int index, int number) => Heard.Add($"level {number}");
         public void Verdict(bool right, bool counted) => Heard.Add(right ? "right" : "wrong");

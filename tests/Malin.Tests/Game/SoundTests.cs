@@ -70,7 +70,7 @@ public sealed class SoundTests
     public void Music_and_sound_switched_off_stay_off_at_the_next_start_on_the_same_data_folder()
     {
         const string Card = "Canvas/PanelSettings/Card/";
-        var file = Path.Combine(Directory.CreateTempSubdirectory("malin-restart").FullName, "settings.json");
+        var file = Path.Combine(Scratch.Folder("malin-restart"), "settings.json");
         var first = new TestGame(storeFile: file);
         first.Tap("Canvas/Settings");
         first.Tap(Card + "MusicOff");

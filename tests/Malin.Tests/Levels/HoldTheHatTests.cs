@@ -27,9 +27,7 @@ public class HoldTheHatTests
 
     static void Press(Hat h, SceneObject o)
     {
-        h.Phone.Stage.Play.Host.Input.Pointer = h.Phone.Stage.Play.Screen(o.Transform.Position.X, o.Transform.Position.Y);
-        h.Phone.Stage.Play.Host.Input.PointerDown = true;
-        h.Phone.Frame();
+        h.Phone.Stage.Play.Press(o.Transform.Position.X, o.Transform.Position.Y);
     }
 
     [Theory]
@@ -106,8 +104,7 @@ public class HoldTheHatTests
         Press(h, h.Thing);
         h.Phone.Orient(DeviceOrientation.LandscapeLeft);
         h.Phone.Frames(3);
-        h.Phone.Stage.Play.Host.Input.PointerDown = false;
-        h.Phone.Frame();
+        h.Phone.Stage.Play.Release();
         var left = h.Rabbit.XY();
         h.Phone.Frames(30);
         while (h.Rule._checkDone) h.Phone.Frame();

@@ -59,7 +59,7 @@ public sealed class LevelCostTests
     /// <summary>A temporary copy of the shipped content whose levels are those of another folder.</summary>
     static string ContentWithLevels(string levels)
     {
-        var dir = Directory.CreateTempSubdirectory("malin-levels-").FullName;
+        var dir = Scratch.Folder("malin-levels-");
         foreach (var file in Directory.GetFiles(Repo.Content, "*", SearchOption.AllDirectories))
         {
             var relative = Path.GetRelativePath(Repo.Content, file);

@@ -45,7 +45,7 @@ public sealed class ReactionTests
     public void A_tap_that_nothing_answers_is_named_by_its_file_and_line_and_the_others_are_not()
     {
         // Level 1 with a mouse that is only a collider: no verdict, no sound, nothing moves.
-        var dir = ContentCopy.OfShipped();
+        var dir = Shipped.Copy();
         var level = Path.Combine(dir, "levels", "level-1.template");
         File.WriteAllText(level, File.ReadAllText(level).Replace("""
                   Size 3.2,2.4
@@ -59,7 +59,6 @@ public sealed class ReactionTests
         var fault = Assert.Single(Unanswered(Fixture("silent-tap.scenario"), content));
 
         Assert.Contains("silent-tap.scenario:7 \"tap @Level1/Mouse\"", fault);
-        Directory.Delete(dir, recursive: true);
     }
 
     static string Fixture(string name, [CallerFilePath] string here = "") => Path.Combine(Path.GetDirectoryName(here)!, "fixtures", "reactions", name);

@@ -22,6 +22,15 @@ public class RunningLightTests
         return new Lights(s, button, light, list, r);
     }
 
+    static Lights StoppedOnTheFirstBulb()
+    {
+        var l = Level();
+        l.Stage.Play.Tap(l.Button);
+        l.Stage.Play.Wait(0.2f);
+        l.Stage.Play.Tap(l.Button);
+        return l;
+    }
+
     static bool On(Lights l, int bulb) => PlayStage.XY(l.Light) == PlayStage.XY(l.Bulbs[bulb]);
 
     [Theory]
@@ -68,6 +77,35 @@ public class RunningLightTests
         // Moves to bulbs 1, 2, 3, 0, 1. A stay runs out in the frame its time reaches 0 and the light
         // moves at the next, the time left over thrown away: 31 frames of 1/60 s for half a second, 8 for a tenth.
         Assert.Equal([31, 8, 31, 31], frames.Zip(frames.Skip(1), (a, b) => b - a));
+    }
+
+    [Fact]
+    public void A_stop_on_the_wrong_bulb_flickers_the_light_there_and_it_ends_lit()
+    {
+        var l = StoppedOnTheFirstBulb();
+
+        var dark = 0;
+        for (var f = 0; f < 40; f++)
+        {
+            l.Stage.Play.Frame();
+            if (!l.Light.ActiveSelf) dark++;
+            Assert.True(On(l, 0));
+        }
+        Assert.InRange(dark, 10, 30);
+        Assert.True(l.Light.ActiveSelf);
+        Assert.False(l.Stage.Game._checkComplete || l.Stage.Game._checkFalse);
+    }
+
+    [Fact]
+    public void A_press_while_the_light_flickers_sets_it_running_lit()
+    {
+        var l = StoppedOnTheFirstBulb();
+        while (l.Light.ActiveSelf) l.Stage.Play.Frame();
+
+        l.Stage.Play.Tap(l.Button);
+
+        for (var f = 0; f < 40; f++, l.Stage.Play.Frame()) Assert.True(l.Light.ActiveSelf);
+        Assert.True(On(l, 1));
     }
 
     [Fact]

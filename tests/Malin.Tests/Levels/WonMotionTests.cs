@@ -5,7 +5,7 @@ using Xunit;
 
 namespace Malin.Tests.Levels;
 
-/// <summary>What the right answer shows once the level is won, and not before: it walks up close, or turns round.</summary>
+/// <summary>What the right answer shows once the level is won, and not before: it walks up close, turns round, or floats up.</summary>
 public class WonMotionTests
 {
     [Fact]
@@ -49,5 +49,29 @@ public class WonMotionTests
         s.Play.Wait(0.6f);
         Assert.Equal(180, MathF.Abs(card.Transform.LocalEulerAngles.Z), 2);
         Assert.Equal(new Vector2(1.5f, 1f), PlayStage.XY(card));
+    }
+
+    [Theory]
+    [InlineData(-2f, -1f)]
+    [InlineData(1.5f, 1.8f)]
+    [InlineData(2f, 2f)]
+    public void It_floats_up_once_won_but_not_past_the_ceiling(float y, float top)
+    {
+        var s = new RuleStage();
+        var balloon = s.Thing("Balloon", 1f, y, a => { a._canCheck = true; a._isRight = true; });
+        var up = balloon.Add<FloatUp>();
+        up._rise = 1;
+        up._ceiling = 1.8f;
+        up.time = 1;
+        s.Start();
+        s.Play.Wait(0.5f);
+        Assert.Equal(y, PlayStage.XY(balloon).Y, 3);
+
+        s.Play.Tap(balloon);
+        s.Play.Wait(1.2f);
+
+        Assert.Equal(1f, PlayStage.XY(balloon).X, 3);
+        Assert.Equal(top, PlayStage.XY(balloon).Y, 3);
+        Assert.Equal(0, balloon.Transform.LocalEulerAngles.Z, 2);
     }
 }

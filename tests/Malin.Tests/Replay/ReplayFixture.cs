@@ -1,3 +1,4 @@
+using Malin.Testing;
 using System.Numerics;
 using System.Text.Json;
 using Malin.Platform;
@@ -137,8 +138,7 @@ public static class ReplayFixture
     /// </summary>
     public static (ScenarioRun Run, HeadlessHost Host, List<JsonElement> Events) Play(string text, IGameProbe? probe = null, bool quiet = false, string file = "test.scn")
     {
-        var log = new GameLog();
-        var host = new HeadlessHost(Content(), new SettingsStore(log), log: log);
+        var host = TestGame.Of(Content()).Host;
         var output = new StringWriter();
         var run = new ScenarioRun(ScenarioParser.Parse(file, text), host.Runtime, host.Http, probe ?? new NoGameProbe(), new EventWriter(output, quiet));
         ReplayCommand.PlayHeadless(run, host);
@@ -162,7 +162,7 @@ public static class ReplayFixture
 /// <summary>A temporary folder of scenario files, removed when disposed.</summary>
 public sealed class ScenarioFolder : IDisposable
 {
-    public string Dir { get; } = Directory.CreateTempSubdirectory("malin-scenarios-").FullName;
+    public string Dir { get; } = Scratch.Folder("malin-scenarios-");
 
     /// <summary>Writes a file (its folders made as needed); returns its path.</summary>
     public string Write(string name, string text)

@@ -42,7 +42,7 @@ public sealed class ClaimKillTests
         return steps;
     }
 
-    static string NewFile() => Path.Combine(Directory.CreateTempSubdirectory("malin-claim").FullName, "settings.json");
+    static string NewFile() => Path.Combine(Scratch.Folder("malin-claim"), "settings.json");
 
     [Theory]
     [InlineData(Daily)]

@@ -37,7 +37,7 @@ public sealed class ClockBackTests
     [Fact]
     public void Neither_reward_opens_twice_whatever_the_clock_does_between_kills()
     {
-        var file = Path.Combine(Directory.CreateTempSubdirectory("malin-clock-back").FullName, "settings.json");
+        var file = Path.Combine(Scratch.Folder("malin-clock-back"), "settings.json");
         var keys = 3;
         var visit = 0;
         foreach (var (hours, daily, timed, then) in Visits)
@@ -63,7 +63,7 @@ public sealed class ClockBackTests
     [Fact]
     public void The_first_countdown_is_on_the_disk_as_soon_as_it_starts()
     {
-        var file = Path.Combine(Directory.CreateTempSubdirectory("malin-first-countdown").FullName, "settings.json");
+        var file = Path.Combine(Scratch.Folder("malin-first-countdown"), "settings.json");
         _ = new TestGame(storeFile: file, before: r => ((ScriptedClock)r.Clock).SetLocal(T));
 
         var again = new TestGame(storeFile: file, before: r => ((ScriptedClock)r.Clock).SetLocal(T.AddMinutes(50)));

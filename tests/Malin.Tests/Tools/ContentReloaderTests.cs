@@ -12,24 +12,21 @@ namespace Malin.Tests.Tools;
 /// the content reloaded: the level restarts with the change, or a broken file is refused with
 /// its line and the game plays on with what it had.
 /// </summary>
-public sealed class ContentReloaderTests : IDisposable
+public sealed class ContentReloaderTests
 {
-    readonly string _dir = ContentCopy.OfShipped();
+    readonly string _dir = Shipped.Copy();
     readonly LiveContent _content;
+    readonly TestGame _game;
     readonly HeadlessHost _host;
     readonly ContentReloader _reloader;
 
     public ContentReloaderTests()
     {
         _content = new LiveContent(GameSetup.LoadContent(_dir, new GameLog()));
-        _host = new HeadlessHost(_content);
-        GameSetup.StoreLevel(_host.Runtime.Store, 1);
-        _host.Runtime.StartScene(GameSetup.PlayScene);
-        _host.Steps(2);
+        _game = new TestGame(level: 1, content: _content);
+        _host = _game.Host;
         _reloader = new ContentReloader(_dir, _content, _host.Runtime);
     }
-
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     string Level1 => Path.Combine(_dir, "levels", "level-1.template");
 
@@ -39,11 +36,8 @@ public sealed class ContentReloaderTests : IDisposable
     public void A_changed_template_restarts_the_level_it_was_on_with_the_change()
     {
         // Solve level 1 first: the completion panel is up, the store already points past it.
-        _host.Input.Pointer = new Vector2(780, 964);
-        _host.Input.PointerDown = true;
-        _host.Step();
-        _host.Input.PointerDown = false;
-        _host.Steps(60);
+        _game.Steps.Tap(new Vector2(780, 964));
+        _host.Steps(59);
         Assert.True(_host.Runtime.Services.Get<UiControllers>()!._panelCompleteLv!.ActiveInHierarchy);
 
         File.WriteAllText(Level1, File.ReadAllText(Level1).Replace("position 1.25 0.02", "position -1 1.5"));

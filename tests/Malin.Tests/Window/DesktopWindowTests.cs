@@ -1,3 +1,4 @@
+using Malin.Testing;
 using System.Diagnostics;
 using System.Numerics;
 using System.Text.Json;
@@ -147,7 +148,7 @@ public sealed class WindowPlacementTests
     [InlineData("""{"windowX": 10, "windowY": 20, "windowWidth": 2147483647, "windowHeight": -1}""", 10, 20, 780, 960, false)]
     public void An_absurd_stored_value_reads_as_the_default(string json, int? x, int? y, int w, int h, bool full)
     {
-        var dir = Directory.CreateTempSubdirectory("malin-place-").FullName;
+        var dir = Scratch.Folder("malin-place-");
         try
         {
             File.WriteAllText(Path.Combine(dir, "settings.json"), json);

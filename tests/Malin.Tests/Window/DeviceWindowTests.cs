@@ -1,3 +1,4 @@
+using Malin.Testing;
 using System.Numerics;
 using Malin.Game;
 using Malin.Platform;
@@ -17,11 +18,10 @@ namespace Malin.Tests.Window;
 [Trait("Category", "Window")]
 public sealed class DeviceWindowTests(WindowFixture window)
 {
-    static readonly IContent Shipped = ContentLibrary.Load(ContentTestKit.ShippedContent, ContentTestKit.GameRegistry, new GameLog());
 
     Runtime DeviceTest()
     {
-        var runtime = new Runtime(Shipped, new SettingsStore(window.Log), window.Window.Audio, new ScriptedHttp(), 0, window.Log);
+        var runtime = new Runtime(Shipped.Content, new SettingsStore(window.Log), window.Window.Audio, new ScriptedHttp(), 0, window.Log);
         runtime.StartScene("DeviceTest");
         return runtime;
     }
@@ -294,7 +294,7 @@ public sealed class DeviceWindowTests(WindowFixture window)
         });
 
         // The same frames headless, the same fingers pinned.
-        var host = new HeadlessHost(Shipped);
+        var host = new HeadlessHost(Shipped.Content);
         host.Runtime.StartScene("DeviceTest");
         var device = new DeviceState();
         for (var f = 0; f < Warm; f++)

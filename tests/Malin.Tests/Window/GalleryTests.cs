@@ -22,7 +22,7 @@ public sealed class GalleryTests(WindowFixture fixture) : IDisposable
         Directory.CreateDirectory(scenarios);
         foreach (var name in new[] { "level-01.scenario", "level-01-wrong.scenario", "level-37.scenario" })
             File.Copy(Path.Combine(Repo.Solutions, name), Path.Combine(scenarios, name));
-        var content = GameSetup.LoadContent(Repo.Content, new GameLog());
+        var content = Shipped.Content;
         var gallery = new Gallery(fixture.Window, content, scenarios, fixture.Log);
 
         var missing = gallery.Write(_dir, [1, 37], TextWriter.Null);
@@ -62,7 +62,7 @@ public sealed class GalleryTests(WindowFixture fixture) : IDisposable
         foreach (var name in new[] { "level-01.scenario", "level-01-wrong.scenario", "level-02.scenario" })
             File.Copy(Path.Combine(Repo.Solutions, name), Path.Combine(scenarios, name));
         File.Copy(Path.Combine(Repo.Solutions, "level-02.scenario"), Path.Combine(scenarios, "level-02-wrong.scenario"));
-        var gallery = new Gallery(fixture.Window, GameSetup.LoadContent(Repo.Content, new GameLog()), scenarios, fixture.Log);
+        var gallery = new Gallery(fixture.Window, Shipped.Content, scenarios, fixture.Log);
 
         var missing = gallery.Write(_dir, [1, 2], TextWriter.Null);
 
@@ -86,7 +86,7 @@ public sealed class GalleryTests(WindowFixture fixture) : IDisposable
     [Fact]
     public void The_levels_are_pictured_in_the_language_asked_and_the_page_gives_every_language()
     {
-        var content = GameSetup.LoadContent(Repo.Content, new GameLog());
+        var content = Shipped.Content;
         var bank = System.Text.Json.JsonSerializer.Deserialize<Malin.Game.ListInfoQuestion>(content.ReadText("InfoQuestion")!)!.InfoQuestions.First(q => q._id == 1);
         var pictures = new List<SKBitmap>();
         foreach (var language in new[] { Malin.Game.Words.French, Malin.Game.Words.English })

@@ -1,3 +1,4 @@
+using Malin.Testing;
 using System.Diagnostics;
 using System.Numerics;
 using Malin.Platform;
@@ -20,12 +21,11 @@ namespace Malin.Tests.Window;
 public sealed class LevelToolsWindowTests(WindowFixture window) : IDisposable
 {
     readonly string _dir = Directory.CreateTempSubdirectory("malin-tools-").FullName;
-    readonly string _content = ContentCopy.OfShipped();
+    readonly string _content = Shipped.Copy();
 
     public void Dispose()
     {
         Directory.Delete(_dir, recursive: true);
-        Directory.Delete(_content, recursive: true);
     }
 
     void Play(PlayOptions options, Func<int, WindowInput.Hands?> hands)

@@ -1,3 +1,4 @@
+using Malin.Testing;
 using System.Diagnostics;
 using Malin.Game;
 using Malin.Platform;
@@ -131,7 +132,7 @@ public sealed class RealInputTests(WindowFixture window)
         var log = new GameLog();
         var store = new SettingsStore(log);
         store.SetInt("levelPlay", 35);
-        var runtime = new Runtime(ContentLibrary.Load(ContentTestKit.ShippedContent, ContentTestKit.GameRegistry, log), store,
+        var runtime = new Runtime(Shipped.Content, store,
             window.Window.Audio, new ScriptedHttp(), 0, log);
         runtime.StartScene("GamePlay");
 
