@@ -38,6 +38,8 @@ public sealed class InputPlayer(HeadlessHost host)
     public void Type(string text) => Play(new TypeStep(0, text));
     public void Wait(double seconds) => Play(new WaitStep(0, seconds));
     public void Frames(int count) => Play(new FramesStep(0, count));
+    /// <summary>A finger besides the primary pointer goes down, moves or comes up there: a pinch's second finger.</summary>
+    public void Touch(int finger, FingerAction action, Vector2 at) => Play(new TouchStep(0, finger, action, new PointTarget(at)));
     public void Orient(DeviceOrientation orientation) => Play(new OrientStep(0, orientation));
     public void Tilt(Vector3 acceleration) => Play(new TiltStep(0, acceleration));
     public void Shake(double seconds) => Play(new ShakeStep(0, seconds));

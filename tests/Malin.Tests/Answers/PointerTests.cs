@@ -1,7 +1,8 @@
-using Malin.Testing;
 using System.Numerics;
 using Malin.Game;
 using Malin.Platform;
+using Malin.Replay;
+using Malin.Testing;
 using Xunit;
 
 namespace Malin.Tests.Answers;
@@ -173,14 +174,8 @@ public class PointerTests
             for (var i = 0; i < 5; i++) stage.Wheel(1);
         else
         {
-            stage.Host.Input.FingerDown[1] = true;
-            stage.Host.Input.FingerPosition[1] = at + new Vector2(400, 0);
-            stage.Frame();
-            for (var d = 350; d >= 0; d -= 50)
-            {
-                stage.Host.Input.FingerPosition[1] = at + new Vector2(d + 1, 0);
-                stage.Frame();
-            }
+            stage.Steps.Touch(1, FingerAction.Down, at + new Vector2(400, 0));
+            for (var d = 350; d >= 0; d -= 50) stage.Steps.Touch(1, FingerAction.Move, at + new Vector2(d + 1, 0));
         }
 
         Assert.Equal(reached, tree.Transform.LocalScale.X, 3);
@@ -193,12 +188,9 @@ public class PointerTests
         var tree = stage.Answer("Tree", 0, 0, a => a._canScale = true);
         var at = stage.Screen(0, 0);
         stage.PressPx(at);
-        stage.Host.Input.FingerDown[1] = true;
-        stage.Host.Input.FingerPosition[1] = at + new Vector2(100, 0);
-        stage.Frame();
+        stage.Steps.Touch(1, FingerAction.Down, at + new Vector2(100, 0));
 
-        stage.Host.Input.FingerPosition[1] = at + new Vector2(200, 0);
-        stage.Frame();
+        stage.Steps.Touch(1, FingerAction.Move, at + new Vector2(200, 0));
 
         Assert.Equal(2.0f, tree.Transform.LocalScale.X, 3);
     }
