@@ -10,7 +10,7 @@ namespace Malin.Platform.Raylib;
 /// rather than its panels and texts. The texture lies on whole window pixels, the bar drawn in it
 /// at the fraction of a pixel it lies at in the window, so the copy is the bar pixel for pixel.
 /// </summary>
-sealed class KeptBar : IDisposable
+sealed class KeptBar(bool multisampled) : IDisposable
 {
     static readonly Vector2 Size = new(ScreenLayout.BarWidth, ScreenLayout.BarHeight);
 
@@ -56,7 +56,7 @@ sealed class KeptBar : IDisposable
         else renderer.Counts.AddKept(in _counts, width * height);
 
         // A copy, not a blend: the texture holds what drawing in the window would have left there.
-        TargetCopy.ToWindow(_target, 0, 0, width, height, x, y);
+        TargetCopy.ToWindow(_target, 0, 0, width, height, x, y, multisampled);
     }
 
     public void Dispose()

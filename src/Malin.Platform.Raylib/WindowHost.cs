@@ -28,7 +28,7 @@ public sealed partial class WindowHost : IDisposable
     DeviceBar _bar = new();
     readonly DrawList _drawing = new();
     readonly DrawList _barDrawing = new();
-    readonly KeptBar _keptBar = new();
+    readonly KeptBar _keptBar;
     readonly KeptScreen _keptScreen = new();
     readonly DrawList _markers = new();
     int _turn;
@@ -47,6 +47,7 @@ public sealed partial class WindowHost : IDisposable
         if (_open != null) throw new InvalidOperationException("a window is already open");
         if (!DisplayCheck.Available(out var reason)) throw new InvalidOperationException($"could not open a window: {reason}");
         _options = options;
+        _keptBar = new KeptBar(options.Multisampling);
 
         // The SVG reader's first use is slow, and the fonts' widths take measuring: both are made
         // ready while the window opens.
