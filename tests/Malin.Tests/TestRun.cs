@@ -5,16 +5,15 @@ using Malin.Testing;
 using Xunit.v3;
 
 [assembly: Malin.Tests.RemoveScratch]
-[assembly: AssemblyFixture(typeof(Malin.Tests.TestRun))]
 
 namespace Malin.Tests;
 
 /// <summary>
 /// The tests' temporary files and the caches of the games they start go to a folder of the run's
-/// own, removed at its end, however the tests are run: nothing is left in the temporary folder,
-/// nothing written under the user's home.
+/// own, removed when the test process ends, however the tests are run (a run that selects no test
+/// included): nothing is left in the temporary folder, nothing written under the user's home.
 /// </summary>
-public sealed class TestRun : IDisposable
+static class TestRun
 {
     static string _folder = "";
 
@@ -27,9 +26,10 @@ public sealed class TestRun : IDisposable
         foreach (var (name, sub) in new[] { ("XDG_DATA_HOME", "data"), ("XDG_CONFIG_HOME", "config"), ("XDG_CACHE_HOME", "cache") })
             Environment.SetEnvironmentVariable(name, Directory.CreateDirectory(Path.Combine(_folder, sub)).FullName);
         Scratch.Made = RemoveScratch.Own;
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Remove();
     }
 
-    public void Dispose()
+    static void Remove()
     {
         try { Directory.Delete(_folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
