@@ -67,7 +67,8 @@ static unsafe class WindowEvents
         Clear();
     }
 
-    static void Clear()
+    /// <summary>Drops the events not yet taken.</summary>
+    public static void Clear()
     {
         _buttons.Clear();
         _keys.Clear();

@@ -44,6 +44,14 @@ static unsafe class WindowExposure
         return exposed;
     }
 
+    /// <summary>Drops a request not yet taken; says whether there was one.</summary>
+    public static bool Forget()
+    {
+        var exposed = _exposed;
+        _exposed = false;
+        return exposed;
+    }
+
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     static void OnRefresh(IntPtr window)
     {

@@ -152,6 +152,27 @@ public sealed partial class WindowHost : IDisposable
         finally { UnloadImage(image); }
     }
 
+    /// <summary>
+    /// Test hook: takes in the window system's events still on their way (a hide's loss of focus, a
+    /// resize, an uncovering) until none has come for a while, so the next run's frames see only what
+    /// happens in them.
+    /// </summary>
+    internal void Settle()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        for (var quiet = 0; quiet < 5 && watch.ElapsedMilliseconds < 2000;)
+        {
+            var (focused, width, height) = ((bool)IsWindowFocused(), GetScreenWidth(), GetScreenHeight());
+            Thread.Sleep(10);
+            PollInputEvents();
+            var changed = WindowExposure.Forget() | IsWindowResized() | focused != IsWindowFocused()
+                | width != GetScreenWidth() | height != GetScreenHeight();
+            quiet = changed ? 0 : quiet + 1;
+        }
+        WindowEvents.Clear();
+    }
+
     /// <summary>The window has lost the focus to another (as its hands last said).</summary>
     internal bool Away { get; private set; }
 

@@ -8,9 +8,9 @@ namespace Malin.Tests.Window;
 
 /// <summary>
 /// What stays the same at the start of a frame's drawing is copied from a kept texture: the window
-/// shows, pixel for pixel, what drawing every item would have shown (to a level of rounding: the
-/// software renderer may filter a picture's edge a level apart drawing into a texture and into the
-/// window).
+/// shows, pixel for pixel, what drawing every item would have shown (to two levels of rounding: the
+/// software renderer may filter a picture's edge apart drawing into a texture and into the window,
+/// by one level or two as the picture's place in the sprite atlas falls, which the tests before fill).
 /// </summary>
 [Collection("Window")]
 [Trait("Category", "Window")]
@@ -47,7 +47,7 @@ public sealed class KeptScreenTests(WindowFixture window)
             Assert.True(sent.SentQuads < sent.Quads, $"{c.Name}: nothing was kept ({sent.SentQuads} quads sent of {sent.Quads})");
             var whole = Picture(c, star, frames: 1, $"whole-{Cases.ToList().IndexOf(c)}", at: 5);
             Assert.True(whole.Width == kept.Width && whole.Height == kept.Height, $"{c.Name}: the pictures' sizes differ");
-            Assert.True(Differing(whole, kept) == 0, $"{c.Name}: {Differing(whole, kept)} pixels differ by more than a level");
+            Assert.True(Differing(whole, kept) == 0, $"{c.Name}: {Differing(whole, kept)} pixels differ by more than two levels");
         }
     }
 
@@ -136,7 +136,7 @@ public sealed class KeptScreenTests(WindowFixture window)
             for (var x = 0; x < a.Width; x++)
             {
                 var (p, q) = (a.GetPixel(x, y), b.GetPixel(x, y));
-                if (Math.Abs(p.Red - q.Red) > 1 || Math.Abs(p.Green - q.Green) > 1 || Math.Abs(p.Blue - q.Blue) > 1) n++;
+                if (Math.Abs(p.Red - q.Red) > 2 || Math.Abs(p.Green - q.Green) > 2 || Math.Abs(p.Blue - q.Blue) > 2) n++;
             }
         return n;
     }

@@ -53,13 +53,12 @@ public sealed class WindowStillFrameTests(WindowFixture window)
     public void AResizedWindowIsDrawnAgain()
     {
         var (width, height) = (Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
-        Play(5, (_, _) => { });     // the window events of the tests before taken first
         List<int> drawn;
         try { drawn = Play(20, (frame, _) => { if (frame == 5) Raylib_cs.Raylib.SetWindowSize(width - 40, height - 40); }); }
         finally
         {
             Raylib_cs.Raylib.SetWindowSize(width, height);
-            Play(5, (_, _) => { });     // the size given back, drawn
+            window.Window.Settle();     // the size given back taken in, not left to the next test
         }
 
         Assert.Equal(0, drawn[0]);
@@ -93,6 +92,8 @@ public sealed class WindowStillFrameTests(WindowFixture window)
     /// <summary>Plays frames over the test scene, each changed as asked first; returns the frames drawn.</summary>
     List<int> Play(int frames, Action<int, Scene> change)
     {
+        // Only this run's own changes count: what the window system still had to say is taken first.
+        window.Window.Settle();
         var runtime = window.Start(new CodeContent().Scene("Empty", _ => []), "Empty");
         Scene? scene = null;
         var drawn = new List<int>();
