@@ -181,8 +181,8 @@ public sealed class DeviceWindowTests(WindowFixture window)
 
         Assert.Equal("Upside down", Text(runtime, "Canvas/Held"));
         using var whole = SKBitmap.Decode(picture);
-        // "Upside down", the second row, lit; the caption in a coral pill over the bar's title.
-        AssertNear(new SKColor(0xFF, 0xD1, 0x66), whole.GetPixel(540 + 150, 128 + 52));
+        // "Upside down", the second row, lit (below its label's letters); the caption in a coral pill over the bar's title.
+        AssertNear(new SKColor(0xFF, 0xD1, 0x66), whole.GetPixel(540 + 150, 128 + 52 + 16));
         AssertNear(new SKColor(0xFF, 0xF8, 0xE7), whole.GetPixel(540 + 150, 128));
         AssertNear(new SKColor(0xEF, 0x47, 0x6F), whole.GetPixel(540 + 30, 40));
     }
